@@ -1,0 +1,106 @@
+namespace Kestrum.Engine;
+
+/// <summary>
+/// Everything the static facades (Time, SceneManager, Input, Prefs, Log, …) read: one per host.
+/// The current context is per thread, so engine tests on different threads run side by side.
+/// </summary>
+public sealed class EngineContext : IDisposable
+{
+    [ThreadStatic] private static EngineContext? current;
+
+    private readonly List<EngineSystem> systems = [];
+    private EngineContext? previous;
+
+    public EngineContext(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Log = new LogHub();
+        Time = new TimeState();
+        Objects = new ObjectRegistry(this);
+        Lifecycle = new Lifecycle(this);
+        Scheduler = new Scheduler(this);
+        Scenes = new SceneRuntime(this);
+        Templates = new TemplateStore();
+        Input = new InputState();
+        Random = new RandomSource(Options.RandomSeed);
+        Console = new DevConsole();
+        DataRoot = Options.DataRoot ?? DataPaths.ResolveDataRoot(null);
+        Prefs = new PrefsStore(Path.Combine(DataRoot, "prefs.json"), Log);
+    }
+
+    /// <summary>The context of this thread; throws when no host made one current.</summary>
+    public static EngineContext Current => current ?? throw new InvalidOperationException("No engine context is current on this thread; create a host first.");
+
+    public static EngineContext? CurrentOrNull => current;
+
+    public EngineOptions Options { get; }
+    public LogHub Log { get; }
+    public TimeState Time { get; }
+    public ObjectRegistry Objects { get; }
+    public Lifecycle Lifecycle { get; }
+    public Scheduler Scheduler { get; }
+    public SceneRuntime Scenes { get; }
+    public TemplateStore Templates { get; }
+    public InputState Input { get; }
+    public RandomSource Random { get; }
+    public DevConsole Console { get; }
+    public PrefsStore Prefs { get; }
+    public string DataRoot { get; }
+
+    /// <summary>Set by <see cref="Application.Quit"/>; hosts stop their loop when they see it.</summary>
+    public bool QuitRequested { get; internal set; }
+
+    /// <summary>Callback exceptions caught and logged so far (the frame goes on after each).</summary>
+    public int CallbackErrors { get; internal set; }
+
+    public IReadOnlyList<EngineSystem> Systems => systems;
+
+    public void MakeCurrent()
+    {
+        if (current == this)
+        {
+            return;
+        }
+        previous = current;
+        current = this;
+    }
+
+    public T AddSystem<T>(T system) where T : EngineSystem
+    {
+        systems.Add(system);
+        system.Attach(this);
+        return system;
+    }
+
+    public T? GetSystem<T>() where T : EngineSystem
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    internal void ReportCallbackError(Exception e, object? where)
+    {
+        CallbackErrors++;
+        Log.Error($"{where?.GetType().Name ?? "engine"}: {e}");
+    }
+
+    public void Dispose()
+    {
+        for (int i = systems.Count - 1; i >= 0; i--)
+        {
+            systems[i].Dispose();
+        }
+        systems.Clear();
+        Log.Dispose();
+        if (current == this)
+        {
+            current = previous;
+        }
+    }
+}

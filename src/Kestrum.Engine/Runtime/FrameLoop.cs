@@ -1,0 +1,89 @@
+namespace Kestrum.Engine;
+
+/// <summary>
+/// One frame, in this order:
+/// <list type="number">
+/// <item>clock advance (deltaTime capped by maximumDeltaTime, scaled by timeScale); systems' BeginFrame
+///   (input polling, UI pointer events);</item>
+/// <item>Start of every behaviour that became enabled before this frame;</item>
+/// <item>0..n fixed steps of fixedDeltaTime from a capped accumulator of scaled time: FixedUpdate on all,
+///   then the systems' FixedStep (physics, with trigger and collision callbacks);</item>
+/// <item>Update;</item>
+/// <item>delayed calls (Invoke) and coroutines;</item>
+/// <item>LateUpdate;</item>
+/// <item>systems' Render; end-of-frame routines;</item>
+/// <item>pending removals (Destroy), systems' EndFrame, then at most one scene switch.</item>
+/// </list>
+/// Time scale 0 stops scaled time, timed waits, delayed calls and fixed steps; Update still runs.
+/// </summary>
+public static class FrameLoop
+{
+    public static void RunFrame(EngineContext ctx, double realDelta)
+    {
+        ctx.MakeCurrent();
+        var time = ctx.Time;
+        time.BeginFrame(realDelta);
+        ctx.Input.BeginFrame();
+        var systems = ctx.Systems;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].BeginFrame();
+        }
+
+        ctx.Lifecycle.RunStarts();
+
+        RunFixedSteps(ctx);
+
+        ctx.Lifecycle.RunUpdate();
+        ctx.Scheduler.RunFrame();
+        ctx.Lifecycle.RunLateUpdate();
+
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].Render();
+        }
+        ctx.Scheduler.RunEndOfFrame();
+
+        ctx.Objects.ProcessDestroys();
+        ctx.Lifecycle.Compact();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].EndFrame();
+        }
+        ctx.Scenes.ProcessEndOfFrame();
+    }
+
+    private static void RunFixedSteps(EngineContext ctx)
+    {
+        var time = ctx.Time;
+        float dt = time.FixedDeltaTime;
+        time.FixedAccumulator += time.DeltaTime;
+        int steps = 0;
+        var systems = ctx.Systems;
+        while (time.FixedAccumulator >= dt - 1e-6)
+        {
+            if (steps == ctx.Options.MaxFixedStepsPerFrame)
+            {
+                // Too far behind: drop the backlog instead of spiralling.
+                time.FixedAccumulator = 0;
+                break;
+            }
+            time.FixedAccumulator -= dt;
+            time.InFixedTimeStep = true;
+            try
+            {
+                ctx.Lifecycle.RunFixedUpdate();
+                for (int i = 0; i < systems.Count; i++)
+                {
+                    systems[i].FixedStep(dt);
+                }
+            }
+            finally
+            {
+                time.InFixedTimeStep = false;
+            }
+            time.AdvanceFixed();
+            steps++;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kestrum.Engine;
+
+public enum LogSeverity
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,38 @@
+namespace Kestrum.Engine;
+
+/// <summary>The clock of one engine context. The frame loop advances it; the Time facade reads it.</summary>
+public sealed class TimeState
+{
+    public float TimeScale { get; set; } = 1f;
+    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float MaximumDeltaTime { get; set; } = 0.3333333f;
+    public int TargetFrameRate { get; set; } = -1;
+
+    public float DeltaTime { get; private set; }
+    public float UnscaledDeltaTime { get; private set; }
+    public float Time { get; private set; }
+    public float UnscaledTime { get; private set; }
+    public float FixedTime { get; private set; }
+    public double RealtimeSinceStartup { get; private set; }
+    public int FrameCount { get; private set; }
+    public bool InFixedTimeStep { get; internal set; }
+
+    internal double FixedAccumulator { get; set; }
+
+    /// <summary>Starts a frame that lasted <paramref name="realDelta"/> seconds of real time.</summary>
+    internal void BeginFrame(double realDelta)
+    {
+        if (!(realDelta >= 0) || double.IsInfinity(realDelta))
+        {
+            realDelta = 0;
+        }
+        RealtimeSinceStartup += realDelta;
+        UnscaledDeltaTime = (float)Math.Min(realDelta, MaximumDeltaTime);
+        UnscaledTime += UnscaledDeltaTime;
+        DeltaTime = UnscaledDeltaTime * Math.Max(0f, TimeScale);
+        Time += DeltaTime;
+        FrameCount++;
+    }
+
+    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+}

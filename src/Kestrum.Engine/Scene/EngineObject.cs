@@ -1,0 +1,52 @@
+namespace Kestrum.Engine;
+
+/// <summary>
+/// Base of scene objects, components and assets. A destroyed object compares equal to null with
+/// <c>==</c> and converts to false, so held references to removed objects read as missing.
+/// (<c>is null</c> and <c>?.</c> bypass this: use <c>== null</c> or the bool conversion.)
+/// </summary>
+public abstract partial class EngineObject
+{
+    private string objectName = "";
+
+    protected EngineObject()
+    {
+        var ctx = EngineContext.CurrentOrNull;
+        instanceId = ctx?.Objects.NextId() ?? 0;
+    }
+
+    private readonly int instanceId;
+
+    /// <summary>True once the object was removed at the end of a frame (or immediately).</summary>
+    public bool destroyed { get; internal set; }
+
+    public virtual string name
+    {
+        get => objectName;
+        set => objectName = value ?? "";
+    }
+
+    public int GetInstanceID() => instanceId;
+
+    public override string ToString() => $"{name} ({GetType().Name})";
+
+    public static bool operator ==(EngineObject? a, EngineObject? b)
+    {
+        bool aNull = a is null || a.destroyed;
+        bool bNull = b is null || b.destroyed;
+        if (aNull || bNull)
+        {
+            return aNull && bNull;
+        }
+        return ReferenceEquals(a, b);
+    }
+
+    public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
+
+    public static implicit operator bool(EngineObject? o) => o is not null && !o.destroyed;
+
+    /// <summary>Reference identity, so collections never confuse two destroyed objects.</summary>
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
+
+    public override int GetHashCode() => instanceId;
+}

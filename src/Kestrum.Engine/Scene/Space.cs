@@ -1,0 +1,7 @@
+namespace Kestrum.Engine;
+
+public enum Space
+{
+    World,
+    Self,
+}
