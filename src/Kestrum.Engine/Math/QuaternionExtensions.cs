@@ -8,7 +8,7 @@ namespace Kestrum.Engine;
 public static class QuaternionExtensions
 {
     // Below this cosine of the pitch, yaw and roll turn about the same axis and are not separable.
-    private const double poleCosine = 1e-5;
+    private const double PoleCosine = 1e-5;
 
     extension(Quaternion)
     {
@@ -147,7 +147,7 @@ public static class QuaternionExtensions
                 var pitchRotation = AngleAxisRadians(pitch, Vector3.UnitX);
 
                 double yaw, roll;
-                if (cosPitch < poleCosine)
+                if (cosPitch < PoleCosine)
                 {
                     // Here n = Ry(yaw) · Rx(±90°) exactly, once roll is folded into yaw.
                     var yawRotation = n * Quaternion.Conjugate(pitchRotation);

@@ -7,7 +7,7 @@ namespace Kestrum.Engine;
 /// </summary>
 public static class Vector2Extensions
 {
-    private const float minLength = 1e-5f;
+    private const float MinLength = 1e-5f;
 
     extension(Vector2)
     {
@@ -61,7 +61,7 @@ public static class Vector2Extensions
             get
             {
                 var length = v.Length();
-                return length > minLength ? v / length : Vector2.Zero;
+                return length > MinLength ? v / length : Vector2.Zero;
             }
         }
     }

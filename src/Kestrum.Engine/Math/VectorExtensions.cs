@@ -7,7 +7,7 @@ namespace Kestrum.Engine;
 public static class VectorExtensions
 {
     // Shorter than this counts as no direction at all.
-    private const float minLength = 1e-5f;
+    private const float MinLength = 1e-5f;
 
     extension(Vector3)
     {
@@ -39,7 +39,7 @@ public static class VectorExtensions
         public static Vector3 Project(Vector3 vector, Vector3 onNormal)
         {
             var sqr = onNormal.LengthSquared();
-            return sqr < minLength * minLength ? Vector3.Zero : onNormal * (Vector3.Dot(vector, onNormal) / sqr);
+            return sqr < MinLength * MinLength ? Vector3.Zero : onNormal * (Vector3.Dot(vector, onNormal) / sqr);
         }
 
         public static Vector3 ProjectOnPlane(Vector3 vector, Vector3 planeNormal) =>
@@ -111,7 +111,7 @@ public static class VectorExtensions
             get
             {
                 var length = v.Length();
-                return length > minLength ? v / length : Vector3.Zero;
+                return length > MinLength ? v / length : Vector3.Zero;
             }
         }
     }

@@ -4,7 +4,7 @@ namespace Kestrum.Engine;
 /// Everything the static facades (Time, SceneManager, Input, Prefs, Log, …) read: one per host.
 /// The current context is per thread, so engine tests on different threads run side by side.
 /// </summary>
-public sealed class EngineContext : IDisposable
+public sealed partial class EngineContext : IDisposable
 {
     [ThreadStatic] private static EngineContext? current;
 
@@ -26,7 +26,11 @@ public sealed class EngineContext : IDisposable
         Console = new DevConsole();
         DataRoot = Options.DataRoot ?? DataPaths.ResolveDataRoot(null);
         Prefs = new PrefsStore(Path.Combine(DataRoot, "prefs.json"), Log);
+        AddEngineSystems();
     }
+
+    /// <summary>Engine subsystems every host gets (physics, …), each added in its own partial file.</summary>
+    partial void AddEngineSystems();
 
     /// <summary>The context of this thread; throws when no host made one current.</summary>
     public static EngineContext Current => current ?? throw new InvalidOperationException("No engine context is current on this thread; create a host first.");
@@ -46,6 +50,12 @@ public sealed class EngineContext : IDisposable
     public DevConsole Console { get; }
     public PrefsStore Prefs { get; }
     public string DataRoot { get; }
+
+    /// <summary>The 2D overlay drawn over the 3D view this frame; cleared at the start of every frame.</summary>
+    public DrawList2D Overlay { get; } = new();
+
+    /// <summary>Text metrics for UI layout; the window host installs the real font's.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
 
     /// <summary>Set by <see cref="Application.Quit"/>; hosts stop their loop when they see it.</summary>
     public bool QuitRequested { get; internal set; }

@@ -24,6 +24,7 @@ public static class FrameLoop
         var time = ctx.Time;
         time.BeginFrame(realDelta);
         ctx.Input.BeginFrame();
+        ctx.Overlay.Clear();
         var systems = ctx.Systems;
         for (int i = 0; i < systems.Count; i++)
         {

@@ -21,7 +21,9 @@ internal static class CloneFields
         {
             foreach (var f in cur.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.IsNotSerialized || f.IsLiteral)
+#pragma warning disable SYSLIB0050 // [NonSerialized] is how a public field opts out of cloning
+                if (f.IsInitOnly || f.IsLiteral || f.IsNotSerialized)
+#pragma warning restore SYSLIB0050
                 {
                     continue;
                 }
