@@ -30,7 +30,7 @@ public class RandomSourceTests
     [Fact]
     public void Sequence_for_a_seed_never_changes()
     {
-        // Saved games and replays depend on these exact numbers on every platform.
+        // A seed must replay the same numbers on every platform and in every later build.
         var random = new RandomSource(42);
         uint[] expected = [1776835114u, 4165204688u, 17111135u, 2317295270u];
         Assert.Equal(expected, new[] { random.NextUInt(), random.NextUInt(), random.NextUInt(), random.NextUInt() });
