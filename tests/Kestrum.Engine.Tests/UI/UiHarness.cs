@@ -68,10 +68,11 @@ internal sealed class UiHarness : IDisposable
         Host.Step();
     }
 
+    /// <summary>A key press of one frame, then a frame without it (so the next tap is a new press).</summary>
     public void Tap(KeyCode key)
     {
         Input.Tap(key);
-        Host.Step();
+        Host.Step(2);
     }
 
     public IReadOnlyList<Draw2DCommand> Overlay => Host.Context.Overlay.Commands;

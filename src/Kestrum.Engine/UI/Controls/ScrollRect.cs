@@ -81,7 +81,8 @@ public sealed class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, I
             return;
         }
         dragging = true;
-        pointerStart = ToCanvas(eventData.position);
+        // From the press point, so the content stays under the finger across the drag threshold.
+        pointerStart = ToCanvas(eventData.pressPosition);
         contentStart = content!.anchoredPosition;
         velocity = Vector2.Zero;
     }
