@@ -176,9 +176,10 @@ public sealed partial class Animator
 
     private void ConsumeTriggers(AnimatorStateTransition t)
     {
-        foreach (var c in t.conditions)
+        var conds = t.conditions;
+        for (int k = 0; k < conds.Count; k++)
         {
-            if (parameterByName.TryGetValue(c.Parameter, out int i) && parameterTypes[i] == AnimatorControllerParameterType.Trigger)
+            if (parameterByName.TryGetValue(conds[k].Parameter, out int i) && parameterTypes[i] == AnimatorControllerParameterType.Trigger)
             {
                 boolValues[i] = false;
             }

@@ -15,8 +15,6 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Adds this graphic's commands for the given screen rect and final tint (colour, state tint and group alpha).</summary>
     protected internal abstract void Draw(DrawList2D list, in GraphicDrawArgs args);
 
-    /// <summary>Sets the transition tint at once (tests, and controls that skip fading).</summary>
-    public void SetStateTint(Color tint) => stateTint = tint;
-
+    /// <summary>The tint a control's colour transition currently applies.</summary>
     public Color stateTintColor => stateTint;
 }

@@ -116,9 +116,11 @@ public sealed class RectTransform : Component
         anchoredPositionValue = Vector2.Zero;
     }
 
-    /// <summary>Changes the size on one axis (0 = x, 1 = y) so that, with the current anchors, the rect has that size.</summary>
-    public void SetSizeWithCurrentAnchors(int axis, float size, float parentSize)
+    /// <summary>Changes the size on one axis (0 = x, 1 = y) so that, with the current anchors and the parent's last layout, the rect has that size.</summary>
+    public void SetSizeWithCurrentAnchors(int axis, float size)
     {
+        var parent = parentRect;
+        float parentSize = parent is null ? 0f : axis == 0 ? parent.canvasRect.width : parent.canvasRect.height;
         if (axis == 0)
         {
             sizeDeltaValue.X = size - (anchorMaxValue.X - anchorMinValue.X) * parentSize;

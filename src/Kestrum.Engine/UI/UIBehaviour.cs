@@ -22,7 +22,4 @@ public abstract class UIBehaviour : Behaviour
         base.OnAttached();
         _ = rectTransform;
     }
-
-    /// <summary>The event system of this context (created with the first canvas); null before.</summary>
-    protected static EventSystem? eventSystem => EventSystem.current;
 }

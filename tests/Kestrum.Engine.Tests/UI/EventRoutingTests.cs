@@ -240,6 +240,24 @@ public sealed class EventRoutingTests
     }
 
     [Fact]
+    public void With_the_mouse_switched_off_only_the_touches_it_feeds_are_delivered()
+    {
+        using var ui = new UiHarness();
+        var clicks = new List<string>();
+        var touch = new TouchScript();
+        ui.Build(() => UiBuild.ButtonAt(UiFactory.Canvas().transform, "ok", 100, 100, 200, 100, clicks));
+        ui.Events.AddPointerSource(touch);
+        ui.Events.mouseEnabled = false;
+        // a host emulating a touch from the mouse reports both the button and the touch
+        touch.touches.Add(new PointerSample(0, new Vector2(150, 150), true));
+        ui.Down(150, 150);
+        touch.touches[0] = touch.touches[0] with { Pressed = false };
+        ui.Up(150, 150);
+        Assert.Equal(["ok"], clicks);
+        Assert.Null(ui.Events.GetPointer(-1));
+    }
+
+    [Fact]
     public void A_locked_cursor_sends_no_pointer_events()
     {
         using var ui = new UiHarness();

@@ -183,4 +183,20 @@ public sealed class InputFieldTests
         var caret = Assert.Single(f.Ui.Overlay, c => c.Kind == Draw2DKind.Rect && c.Rect.width == f.Field.caretWidth);
         Assert.Equal(r.x + charWidth * 2, caret.Rect.x, 2);
     }
+
+    [Fact]
+    public void Long_text_slides_left_to_keep_the_caret_in_view_and_comes_back_at_home()
+    {
+        using var f = new Fixture();
+        f.Focus();
+        f.Ui.Type(new string('w', 40));
+        var area = f.Field.textComponent!.rectTransform.parentRect!.screenRect;
+        var caret = Assert.Single(f.Ui.Overlay, c => c.Kind == Draw2DKind.Rect && c.Rect.width == f.Field.caretWidth);
+        Assert.InRange(caret.Rect.x, area.x, area.xMax + 0.01f);
+        Assert.True(f.Field.textComponent.rectTransform.screenRect.x < area.x, "the text starts left of the visible area");
+        f.Ui.Tap(KeyCode.Home);
+        Assert.Equal(area.x, f.Field.textComponent.rectTransform.screenRect.x, 2);
+        var clip = f.Ui.Overlay.First(c => c.Kind == Draw2DKind.PushClip);
+        Assert.Equal(area, clip.Rect);
+    }
 }

@@ -38,6 +38,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     private float caretSize = -1f;
     private float caretPrefix;
     private float caretTotal;
+    private float scrollX;
 
     /// <summary>Run-time listeners (not copied by cloning).</summary>
     public UIEvent<string> onValueChanged { get; } = new();
@@ -120,6 +121,17 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             isFocused = false;
             onEndEdit.Invoke(textValue);
         }
+        ScrollHome();
+    }
+
+    private void ScrollHome()
+    {
+        if (scrollX != 0f && textComponent != null)
+        {
+            var rt = textComponent!.rectTransform;
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X + scrollX, rt.anchoredPosition.Y);
+            scrollX = 0f;
+        }
     }
 
     public override void Update()
@@ -195,6 +207,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         {
             MoveCaret(textValue.Length);
         }
+        FollowCaret();
     }
 
     void IUiLateDrawer.DrawAfterChildren(DrawList2D list, float alpha, float scale)
@@ -212,9 +225,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         var r = tc.rectTransform.screenRect;
         float size = tc.fontSize * scale;
         var m = EngineContext.Current.TextMeasurer;
-        MeasureCaret(m, size);
+        MeasureCaret(m, tc.fontSize);
         float lh = m.LineHeight(size);
-        float x = r.x + (r.width - caretTotal) * LayoutGroup.AlignX(tc.alignment) + caretPrefix;
+        float x = r.x + ((r.width / scale - caretTotal) * LayoutGroup.AlignX(tc.alignment) + caretPrefix) * scale;
         float y = r.y + (r.height - lh) * LayoutGroup.AlignFromTop(tc.alignment);
         var c = caretColor;
         c.a *= alpha;
@@ -247,6 +260,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             isFocused = false;
             onEndEdit.Invoke(textValue);
         }
+        ScrollHome();
         var es = EventSystem.current;
         if (es is not null && es.currentSelectedGameObject == gameObject)
         {
@@ -382,6 +396,49 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
             n++;
         }
         return n;
+    }
+
+    /// <summary>
+    /// Keeps the caret inside the visible width of a left-aligned text by sliding the text left
+    /// (its parent should clip: the factory's text area has a <see cref="RectMask2D"/>).
+    /// </summary>
+    private void FollowCaret()
+    {
+        if (textComponent == null || LayoutGroup.AlignX(textComponent!.alignment) != 0f)
+        {
+            return;
+        }
+        var tc = textComponent!;
+        var area = tc.rectTransform.parentRect;
+        if (area is null)
+        {
+            return;
+        }
+        MeasureCaret(EngineContext.Current.TextMeasurer, tc.fontSize);
+        float visible = area.canvasRect.width;
+        float next = scrollX;
+        if (caretTotal <= visible)
+        {
+            next = 0f;
+        }
+        else
+        {
+            if (caretPrefix - next > visible)
+            {
+                next = caretPrefix - visible;
+            }
+            if (caretPrefix - next < 0f)
+            {
+                next = caretPrefix;
+            }
+            next = Mathf.Clamp(next, 0f, caretTotal - visible);
+        }
+        if (next != scrollX)
+        {
+            var rt = tc.rectTransform;
+            rt.anchoredPosition = new Vector2(rt.anchoredPosition.X + scrollX - next, rt.anchoredPosition.Y);
+            scrollX = next;
+        }
     }
 
     private void MeasureCaret(ITextMeasurer m, float size)

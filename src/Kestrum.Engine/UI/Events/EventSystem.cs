@@ -33,6 +33,12 @@ public sealed class EventSystem : EngineSystem
     /// <summary>True while the mouse is over a UI raycast target (as of this frame's start).</summary>
     public static bool IsPointerOverUI => current?.IsPointerOverGameObject() ?? false;
 
+    /// <summary>
+    /// Whether the mouse is one of the pointers. A host that turns the mouse into an emulated touch (through an
+    /// <see cref="IPointerSource"/>) switches it off so the same press is not delivered twice.
+    /// </summary>
+    public bool mouseEnabled { get; set; } = true;
+
     /// <summary>Pixels a pressed pointer must move before a drag starts.</summary>
     public float dragThreshold { get; set; } = 10f;
 
@@ -120,7 +126,7 @@ public sealed class EventSystem : EngineSystem
         pass.Run(SortedCanvases(), input.ScreenSize, null);
 
         samples.Clear();
-        if (input.LockState != CursorLockMode.Locked)
+        if (mouseEnabled && input.LockState != CursorLockMode.Locked)
         {
             samples.Add(new PointerSample(-1, input.MousePosition, input.HeldRaw(KeyCode.Mouse0), input.ScrollDelta));
         }
@@ -160,18 +166,9 @@ public sealed class EventSystem : EngineSystem
 
     public override void Render() => pass.Run(SortedCanvases(), Context.Input.ScreenSize, Context.Overlay);
 
-    public override void SceneLoaded(Scene scene)
-    {
-        // Objects of the old scene are gone; stale references compare equal to null and are dropped here.
-        if (selected == null)
-        {
-            selected = null;
-        }
-    }
-
     private void UpdateCapture(InputState input)
     {
-        var mouse = input.LockState == CursorLockMode.Locked ? null : GetPointer(-1);
+        var mouse = GetPointer(-1);
         bool over = mouse?.pointerCurrentRaycast != null;
         bool anyHeld = input.HeldRaw(KeyCode.Mouse0) || input.HeldRaw(KeyCode.Mouse1) || input.HeldRaw(KeyCode.Mouse2);
         bool anyDown = input.DownRaw(KeyCode.Mouse0) || input.DownRaw(KeyCode.Mouse1) || input.DownRaw(KeyCode.Mouse2);
