@@ -1,4 +1,6 @@
-namespace Kestrum.Engine;
+using Kestrum.Engine;
+
+namespace Kestrum.Bench;
 
 /// <summary>
 /// A busy menu page for measuring the UI: top bar, thumbnail grid, a 40-row scroll list, a toggle group,

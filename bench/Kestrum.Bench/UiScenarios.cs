@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using Kestrum.Engine;
 
-namespace Kestrum.Engine;
+namespace Kestrum.Bench;
 
 /// <summary>The UI's bench: a 300-graphic page on a headless host, frame cost and allocations in a steady frame.</summary>
 public static class UiScenarios

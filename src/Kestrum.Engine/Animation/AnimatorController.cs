@@ -76,6 +76,6 @@ public sealed class AnimatorController : RuntimeAnimatorController
     /// <summary>Adds a state with a clip to a layer (the base layer by default).</summary>
     public AnimatorState AddState(string name, AnimationClip? clip, int layer = 0) => layerList[layer].AddState(name, clip);
 
-    /// <summary>Call after editing states, clips or layers of a controller that is already playing.</summary>
+    /// <summary>Call after editing the clips of a controller that is already playing; its animators rebind and restart.</summary>
     public void MarkChanged() => version++;
 }

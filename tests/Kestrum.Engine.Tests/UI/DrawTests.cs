@@ -1,3 +1,5 @@
+using Kestrum.Bench;
+
 namespace Kestrum.Engine.Tests.UI;
 
 public sealed class DrawTests

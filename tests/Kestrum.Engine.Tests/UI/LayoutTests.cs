@@ -163,4 +163,28 @@ public sealed class LayoutTests
         // the headless measurer: 11 px a letter, 22 px a line; "aaaa bbbb" is 99 px, so three words make two lines
         Assert.Equal(44, t.rectTransform.screenRect.height, 2);
     }
+
+    [Fact]
+    public void Offsets_edit_the_corners_and_local_scale_shrinks_about_the_pivot()
+    {
+        using var ui = new UiHarness();
+        RectTransform inset = null!, scaled = null!, child = null!;
+        ui.Build(() =>
+        {
+            var c = UiFactory.Canvas();
+            inset = UiFactory.Element("inset", c.transform);
+            inset.StretchToParent();
+            inset.offsetMin = new Vector2(10, 20);   // left, bottom
+            inset.offsetMax = new Vector2(-30, -40); // right, top
+            scaled = UiFactory.Element("scaled", c.transform).At(100, 100, 200, 100);
+            scaled.pivot = new Vector2(0.5f, 0.5f);
+            scaled.anchoredPosition = new Vector2(200, -150); // centre at (200, 150) on screen
+            scaled.transform.localScale = new Vector3(0.5f, 0.5f, 1);
+            child = UiFactory.Element("child", scaled.transform);
+            child.StretchToParent();
+        });
+        Assert.Equal(new Rect(10, 40, 1920 - 40, 1080 - 60), inset.screenRect);
+        Assert.Equal(new Rect(150, 125, 100, 50), scaled.screenRect);
+        Assert.Equal(scaled.screenRect, child.screenRect);
+    }
 }
