@@ -88,10 +88,23 @@ public sealed partial class Animator
     /// </summary>
     public void Play(string stateName, int layer = -1, float normalizedTime = float.NegativeInfinity)
     {
-        if (!Find(stateName, layer, out var l, out var state))
+        if (Find(stateName, layer, out var l, out var state))
         {
-            return;
+            PlayState(l, state, normalizedTime);
         }
+    }
+
+    /// <summary><see cref="Play(string, int, float)"/> by the hash of "State" or "Layer.State".</summary>
+    public void Play(int stateNameHash, int layer = -1, float normalizedTime = float.NegativeInfinity)
+    {
+        if (Find(stateNameHash, layer, out var l, out var state))
+        {
+            PlayState(l, state, normalizedTime);
+        }
+    }
+
+    private void PlayState(LayerRun l, AnimatorState state, float normalizedTime)
+    {
         if (l.Fading)
         {
             ExitState(l, l.Next);
@@ -118,12 +131,19 @@ public sealed partial class Animator
     /// </summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
     {
-        if (!Find(stateName, layer, out var l, out var state))
+        if (Find(stateName, layer, out var l, out var state))
         {
-            return;
+            StartFade(l, state, normalizedTransitionDuration * StateSeconds(l.Current), float.IsNegativeInfinity(normalizedTimeOffset) ? 0f : normalizedTimeOffset);
         }
-        float seconds = normalizedTransitionDuration * StateSeconds(l.Current);
-        StartFade(l, state, seconds, float.IsNegativeInfinity(normalizedTimeOffset) ? 0f : normalizedTimeOffset);
+    }
+
+    /// <summary><see cref="CrossFade(string, float, int, float)"/> by the hash of "State" or "Layer.State".</summary>
+    public void CrossFade(int stateNameHash, float normalizedTransitionDuration, int layer = -1, float normalizedTimeOffset = float.NegativeInfinity)
+    {
+        if (Find(stateNameHash, layer, out var l, out var state))
+        {
+            StartFade(l, state, normalizedTransitionDuration * StateSeconds(l.Current), float.IsNegativeInfinity(normalizedTimeOffset) ? 0f : normalizedTimeOffset);
+        }
     }
 
     /// <summary>Like <see cref="CrossFade"/> with the duration and the start time in seconds.</summary>
@@ -374,6 +394,32 @@ public sealed partial class Animator
             }
         }
         EngineContext.Current.Log.Warning($"Animator on {gameObject.name}: no state '{stateName}'{(layer >= 0 ? $" in layer {layer}" : "")}.");
+        return false;
+    }
+
+    private bool Find(int hash, int layer, out LayerRun l, out AnimatorState state)
+    {
+        l = null!;
+        state = null!;
+        if (bound is null)
+        {
+            return false;
+        }
+        for (int i = 0; i < layerRuns.Length; i++)
+        {
+            if (layer >= 0 && i != layer)
+            {
+                continue;
+            }
+            var found = layerRuns[i].Layer.FindState(hash);
+            if (found is not null)
+            {
+                l = layerRuns[i];
+                state = found;
+                return true;
+            }
+        }
+        EngineContext.Current.Log.Warning($"Animator on {gameObject.name}: no state with hash {hash}.");
         return false;
     }
 

@@ -206,8 +206,10 @@ public sealed class AnimatorTransitionTests
         Assert.True(info.IsName("Jump"));
         Assert.Equal(0.5f, info.normalizedTime);
         Assert.Equal(0.5f, info.length);
+        rig.Animator.Play(Animator.StringToHash("Base Layer.Idle"));
+        Assert.Equal("Idle", rig.State);
         rig.Animator.Play("Nope");
-        Assert.Equal("Jump", rig.State);
+        Assert.Equal("Idle", rig.State);
         Assert.Contains(rig.Fixture.Host.Log.Lines, l => l.Contains("no state 'Nope'"));
     }
 
