@@ -59,6 +59,57 @@ public static class UiFactory
         return img;
     }
 
+    public static RawImage RawImage(Transform parent, Texture? texture, Vector2 size, string name = "RawImage")
+    {
+        var rt = Element(name, parent);
+        rt.sizeDelta = size;
+        var img = rt.gameObject.AddComponent<RawImage>();
+        img.texture = texture;
+        return img;
+    }
+
+    /// <summary>An element that stacks its children top to bottom.</summary>
+    public static VerticalLayoutGroup Column(Transform parent, Vector2 size, float spacing = 8f, string name = "Column")
+    {
+        var rt = Element(name, parent);
+        rt.sizeDelta = size;
+        var g = rt.gameObject.AddComponent<VerticalLayoutGroup>();
+        g.spacing = spacing;
+        return g;
+    }
+
+    /// <summary>An element that lines its children up left to right.</summary>
+    public static HorizontalLayoutGroup Row(Transform parent, Vector2 size, float spacing = 8f, string name = "Row")
+    {
+        var rt = Element(name, parent);
+        rt.sizeDelta = size;
+        var g = rt.gameObject.AddComponent<HorizontalLayoutGroup>();
+        g.spacing = spacing;
+        return g;
+    }
+
+    /// <summary>An element that puts its children in equal cells, row by row.</summary>
+    public static GridLayoutGroup Grid(Transform parent, Vector2 size, Vector2 cellSize, Vector2 spacing, string name = "Grid")
+    {
+        var rt = Element(name, parent);
+        rt.sizeDelta = size;
+        var g = rt.gameObject.AddComponent<GridLayoutGroup>();
+        g.cellSize = cellSize;
+        g.spacing = spacing;
+        return g;
+    }
+
+    /// <summary>A subtree whose opacity and input can be switched as one (a dimmed button group).</summary>
+    public static CanvasGroup Group(Transform parent, string name = "Group", float alpha = 1f, bool interactable = true)
+    {
+        var rt = Element(name, parent);
+        rt.StretchToParent();
+        var g = rt.gameObject.AddComponent<CanvasGroup>();
+        g.alpha = alpha;
+        g.interactable = interactable;
+        return g;
+    }
+
     public static Text Label(Transform parent, string text, int fontSize = 28, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, string name = "Text")
     {
         var rt = Element(name, parent);
