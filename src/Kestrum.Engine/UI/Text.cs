@@ -17,6 +17,7 @@ public sealed class Text : Graphic
     private float measuredSize = -1f;
     private float measuredWidth = -1f;
     private bool measuredWrap;
+    private ITextMeasurer? measuredWith;
     private Vector2 measured;
 
     public Text() => raycastTarget = false;
@@ -37,13 +38,16 @@ public sealed class Text : Graphic
     /// <summary>Size of the text laid out at <paramref name="width"/> (canvas units).</summary>
     public Vector2 Measure(float width, bool wrap)
     {
-        if (!ReferenceEquals(measuredText, textValue) || measuredSize != fontSize || measuredWidth != width || measuredWrap != wrap)
+        var measurer = EngineContext.Current.TextMeasurer;
+        if (!ReferenceEquals(measuredText, textValue) || measuredSize != fontSize || measuredWidth != width || measuredWrap != wrap
+            || !ReferenceEquals(measuredWith, measurer))
         {
+            measuredWith = measurer;
             measuredText = textValue;
             measuredSize = fontSize;
             measuredWidth = width;
             measuredWrap = wrap;
-            measured = TextWrap.Measure(textValue, fontSize, wrap ? width : float.PositiveInfinity, EngineContext.Current.TextMeasurer);
+            measured = TextWrap.Measure(textValue, fontSize, wrap ? width : float.PositiveInfinity, measurer);
         }
         return measured;
     }

@@ -5,8 +5,9 @@ namespace Kestrum.Engine;
 /// <para>At frame start (before Start, physics and Update) it lays out every root canvas, raycasts each
 /// pointer — the mouse, unless the cursor is locked, and the pointers of any <see cref="IPointerSource"/> —
 /// against the raycast targets, top-most first (higher canvas sorting order, then later in the hierarchy),
-/// and delivers enter/exit, down, drag (begin, drag, end), up, click and scroll to the handlers of the hit
-/// object or of its nearest ancestor that has them. The up always goes to the object that took the down,
+/// and delivers down, drag (begin, drag, end), up, click and scroll to the handlers of the hit object or of
+/// its nearest ancestor that has them; enter and exit go to every object on the way from the hit up to the
+/// first ancestor shared with the previous hit (so a button stays entered while the pointer is over its label). The up always goes to the object that took the down,
 /// even when the pointer has left it; a drag that starts on another handler cancels the press's click.
 /// While the mouse is over a target or pressing one, <see cref="InputState.MouseCapturedByUI"/> is set so
 /// the game reads its buttons as released; while a text field has the focus the keyboard is captured.</para>
