@@ -220,6 +220,13 @@ internal sealed class UiTreePass
         {
             return;
         }
-        g.Draw(draw, new GraphicDrawArgs(screen, tint, st.Alpha, scale));
+        try
+        {
+            g.Draw(draw, new GraphicDrawArgs(screen, tint, st.Alpha, scale));
+        }
+        catch (Exception e)
+        {
+            EngineContext.Current.ReportCallbackError(e, g);
+        }
     }
 }

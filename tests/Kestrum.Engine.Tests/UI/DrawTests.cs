@@ -138,4 +138,24 @@ public sealed class DrawTests
         Assert.Equal(300, EngineObject.FindObjectsOfType<Graphic>(true).Length);
         Assert.True(ui.Overlay.Count > 200, $"the page drew {ui.Overlay.Count} commands");
     }
+
+    private sealed class BrokenGraphic : Graphic
+    {
+        protected internal override void Draw(DrawList2D list, in GraphicDrawArgs args) => throw new InvalidOperationException("bad paint");
+    }
+
+    [Fact]
+    public void A_graphic_that_throws_is_logged_and_the_rest_of_the_page_still_draws()
+    {
+        using var ui = new UiHarness();
+        ui.Build(() =>
+        {
+            var c = UiFactory.Canvas();
+            UiFactory.Element("broken", c.transform).gameObject.AddComponent<BrokenGraphic>();
+            UiFactory.Label(c.transform, "after");
+        });
+        Assert.Contains(ui.Overlay, cmd => cmd.Text == "after");
+        Assert.True(ui.Host.Context.CallbackErrors > 0);
+        Assert.Contains(ui.Host.Log.Lines, l => l.Contains("bad paint"));
+    }
 }

@@ -133,7 +133,14 @@ public sealed class EventSystem : EngineSystem
         }
         for (int i = 0; i < sources.Count; i++)
         {
-            sources[i].CollectPointers(samples);
+            try
+            {
+                sources[i].CollectPointers(samples);
+            }
+            catch (Exception e)
+            {
+                Context.ReportCallbackError(e, sources[i]);
+            }
         }
 
         foreach (var p in pointers)
