@@ -32,6 +32,8 @@ public sealed partial class Animator
     }
 
     private readonly List<Target> targets = [];
+    /// <summary>Each transform's pose when this animator first bound it, kept across rebinds and controller swaps.</summary>
+    private readonly Dictionary<Transform, Pose> restPoses = [];
     private readonly Dictionary<AnimationClip, ClipBinding> clipBindings = [];
     private bool[][] layerMasks = [];
     private Pose[] result = [];
@@ -119,12 +121,12 @@ public sealed partial class Animator
                 return i;
             }
         }
-        targets.Add(new Target
+        if (!restPoses.TryGetValue(tr, out var rest))
         {
-            Transform = tr,
-            Path = path,
-            Rest = new Pose { Position = tr.localPosition, Rotation = tr.localRotation, Scale = tr.localScale },
-        });
+            rest = new Pose { Position = tr.localPosition, Rotation = tr.localRotation, Scale = tr.localScale };
+            restPoses[tr] = rest;
+        }
+        targets.Add(new Target { Transform = tr, Path = path, Rest = rest });
         return targets.Count - 1;
     }
 

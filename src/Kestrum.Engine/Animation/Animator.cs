@@ -6,7 +6,7 @@ namespace Kestrum.Engine;
 /// The <see cref="AnimationSystem"/> advances it once a frame after Update (before LateUpdate); a state's
 /// clip is sampled, layers are blended over the first by their weights, and only the transform values some
 /// clip of the controller drives are written. Values a playing clip does not drive return to the pose the
-/// hierarchy had when the controller was bound. Events call methods by name on this object.
+/// transform had when this animator first bound it (kept across re-enabling and controller swaps). Events call methods by name on this object.
 /// While fading, the current state info is the source state and the next state info the destination;
 /// Play and CrossFade take effect at once. Disabling resets the state machine and parameters unless
 /// <see cref="keepAnimatorStateOnDisable"/> is set.

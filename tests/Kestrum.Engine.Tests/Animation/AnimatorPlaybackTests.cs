@@ -235,4 +235,25 @@ public sealed class AnimatorPlaybackTests
         root.SetActive(true);
         Assert.True(a.GetCurrentAnimatorStateInfo(0).IsName("High"));
     }
+
+    [Fact]
+    public void Values_the_playing_state_does_not_drive_return_to_the_first_rest_pose_even_after_re_enabling()
+    {
+        var c = new AnimatorController();
+        var idle = new AnimationClip("idle") { wrapMode = WrapMode.Loop };
+        idle.SetCurve("Arm/Hand", AnimatedChannel.PositionX, AnimationCurve.Constant(0, 1, 3));
+        c.AddState("Idle", idle);
+        c.AddState("Up", Figure.Hold("up", 5));
+        var (f, root, a) = Start(c);
+        using var _f = f;
+        f.Host.Step();
+        Assert.Equal(0f, Figure.ArmHeight(root), 4);
+        a.Play("Up");
+        f.Host.Step();
+        Assert.Equal(5f, Figure.ArmHeight(root), 4);
+        a.enabled = false;
+        a.enabled = true; // restarts in Idle, which does not drive the arm
+        f.Host.Step();
+        Assert.Equal(0f, Figure.ArmHeight(root), 4);
+    }
 }
