@@ -35,7 +35,8 @@ public static class Input
 
     public static Vector2 mouseScrollDelta => State.ScrollDelta;
 
-    public static string inputString => State.TypedText;
+    /// <summary>Text typed this frame; empty while a UI text field has the focus.</summary>
+    public static string inputString => State.KeyboardCapturedByUI ? "" : State.TypedText;
 
     private static KeyCode MouseKey(int button) => button switch
     {

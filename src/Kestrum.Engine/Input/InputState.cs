@@ -28,6 +28,15 @@ public sealed class InputState
     /// <summary>Screen size in pixels, as the host last reported it.</summary>
     public Vector2 ScreenSize { get; set; } = new(1920, 1080);
 
+    /// <summary>
+    /// Set by the UI each frame while the mouse is over a UI element or pressing one: the game then reads
+    /// the mouse buttons as released, so a click on a button does not also fire.
+    /// </summary>
+    public bool MouseCapturedByUI { get; internal set; }
+
+    /// <summary>Set by the UI while a text field has the focus: the game then reads the keyboard as idle.</summary>
+    public bool KeyboardCapturedByUI { get; internal set; }
+
     /// <summary>Mouse X/Y axis units per pixel of movement.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
@@ -89,17 +98,28 @@ public sealed class InputState
 
     // Game side
 
-    public bool Held(KeyCode key) => frame[(int)key];
+    public bool Held(KeyCode key) => !Captured(key) && frame[(int)key];
 
-    public bool Down(KeyCode key) => frame[(int)key] && !previous[(int)key];
+    public bool Down(KeyCode key) => !Captured(key) && frame[(int)key] && !previous[(int)key];
 
-    public bool Up(KeyCode key) => !frame[(int)key] && previous[(int)key];
+    public bool Up(KeyCode key) => !Captured(key) && !frame[(int)key] && previous[(int)key];
+
+    // The UI reads the devices past its own capture.
+
+    internal bool HeldRaw(KeyCode key) => frame[(int)key];
+
+    internal bool DownRaw(KeyCode key) => frame[(int)key] && !previous[(int)key];
+
+    internal bool UpRaw(KeyCode key) => !frame[(int)key] && previous[(int)key];
+
+    private bool Captured(KeyCode key)
+        => key is KeyCode.Mouse0 or KeyCode.Mouse1 or KeyCode.Mouse2 ? MouseCapturedByUI : KeyboardCapturedByUI;
 
     public bool AnyHeld()
     {
         for (int i = 1; i < KeyCount; i++)
         {
-            if (frame[i])
+            if (Held((KeyCode)i))
             {
                 return true;
             }
@@ -111,7 +131,7 @@ public sealed class InputState
     {
         for (int i = 1; i < KeyCount; i++)
         {
-            if (frame[i] && !previous[i])
+            if (Down((KeyCode)i))
             {
                 return true;
             }

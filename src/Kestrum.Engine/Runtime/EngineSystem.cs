@@ -22,6 +22,9 @@ public abstract class EngineSystem : IDisposable
     /// <summary>One fixed step, after every FixedUpdate of that step.</summary>
     public virtual void FixedStep(float dt) { }
 
+    /// <summary>After Update and the coroutines, before LateUpdate: animation, so LateUpdate sees and can adjust this frame's pose.</summary>
+    public virtual void AfterUpdate() { }
+
     /// <summary>After LateUpdate: draw, mix audio.</summary>
     public virtual void Render() { }
 

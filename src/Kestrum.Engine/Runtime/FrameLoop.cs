@@ -10,6 +10,7 @@ namespace Kestrum.Engine;
 ///   then the systems' FixedStep (physics, with trigger and collision callbacks);</item>
 /// <item>Update;</item>
 /// <item>delayed calls (Invoke) and coroutines;</item>
+/// <item>systems' AfterUpdate (animators advance, fire their events and write poses);</item>
 /// <item>LateUpdate;</item>
 /// <item>systems' Render; end-of-frame routines;</item>
 /// <item>pending removals (Destroy), systems' EndFrame, then at most one scene switch.</item>
@@ -37,6 +38,10 @@ public static class FrameLoop
 
         ctx.Lifecycle.RunUpdate();
         ctx.Scheduler.RunFrame();
+        for (int i = 0; i < systems.Count; i++)
+        {
+            systems[i].AfterUpdate();
+        }
         ctx.Lifecycle.RunLateUpdate();
 
         for (int i = 0; i < systems.Count; i++)

@@ -1,0 +1,29 @@
+namespace Kestrum.Engine;
+
+/// <summary>
+/// One key of a curve: a value at a time, with the slopes (value per second) going in and out.
+/// An infinite tangent holds the previous value until the next key (a step).
+/// </summary>
+public struct Keyframe
+{
+    public float time;
+    public float value;
+    public float inTangent;
+    public float outTangent;
+
+    public Keyframe(float time, float value)
+    {
+        this.time = time;
+        this.value = value;
+        inTangent = 0;
+        outTangent = 0;
+    }
+
+    public Keyframe(float time, float value, float inTangent, float outTangent)
+    {
+        this.time = time;
+        this.value = value;
+        this.inTangent = inTangent;
+        this.outTangent = outTangent;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kestrum.Engine;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,7 @@
+namespace Kestrum.Engine;
+
+/// <summary>The dragged pointer moved.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}
