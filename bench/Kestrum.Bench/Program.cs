@@ -6,6 +6,7 @@ public static class Program
     private static readonly (string Name, Action Run)[] Scenarios =
     [
         ("frame", FrameScenarios.Frame),
+        ("ui", UiScenarios.Ui),
     ];
 
     public static int Main(string[] args)
