@@ -37,6 +37,16 @@ public static class Input
 
     public static string inputString => State.TypedText;
 
+    public static int touchCount => State.Touches.Count;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    public static bool touchSupported => State.TouchEmulation;
+
+    public static InputAction GetAction(string name) => State.Actions[name];
+
+    public static InputActionMap actions => State.Actions;
+
     private static KeyCode MouseKey(int button) => button switch
     {
         0 => KeyCode.Mouse0,
