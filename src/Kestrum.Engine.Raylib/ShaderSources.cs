@@ -104,7 +104,8 @@ internal static class ShaderSources
             else
             {
                 vec3 n = normalize(fragNormal);
-                if (!gl_FrontFacing) n = -n;
+                // Our front faces wind clockwise on screen, which GL calls back faces.
+                if (gl_FrontFacing) n = -n;
                 vec3 v = normalize(eyePos - fragPos);
                 vec3 light = toLinear(ambient);
                 float ndl = max(dot(n, -sunDir), 0.0);
