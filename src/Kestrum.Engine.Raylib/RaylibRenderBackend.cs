@@ -49,9 +49,7 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
             return;
         }
         var target = gpu.GetTarget(camera.targetTexture);
-        RL.BeginTextureMode(target);
-        scene.Draw(rs, camera, camera.targetTexture.width, camera.targetTexture.height);
-        RL.EndTextureMode();
+        scene.Draw(rs, camera, camera.targetTexture.width, camera.targetTexture.height, target);
         camera.targetTexture.MarkDrawn();
         Count();
     }
@@ -91,17 +89,15 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
         if (scaled)
         {
             EnsureScaledTarget(w, h);
-            RL.BeginTextureMode(scaledTarget);
         }
         foreach (var cam in screenCams)
         {
-            scene.Draw(rs, cam, scaled ? w : width, scaled ? h : height);
+            scene.Draw(rs, cam, scaled ? w : width, scaled ? h : height, scaled ? scaledTarget : null);
             calls += scene.DrawCalls;
             instances += scene.InstancesDrawn;
         }
         if (scaled)
         {
-            RL.EndTextureMode();
             RL.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         }
         LastDrawCalls = calls;

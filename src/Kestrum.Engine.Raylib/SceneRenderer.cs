@@ -55,8 +55,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public int ShadowSize => shadows.Size;
 
-    /// <summary>Draws the camera into whatever target is bound, of this size in pixels.</summary>
-    public void Draw(RenderSystem rs, Camera cam, int width, int height)
+    /// <summary>Draws the camera into the target (the screen when none), of this size in pixels.</summary>
+    public void Draw(RenderSystem rs, Camera cam, int width, int height, RenderTexture2D? target = null)
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
@@ -74,6 +74,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             DrawShadowPass(lightViewProj);
         }
 
+        // Bound only after the shadow pass: raylib's texture modes do not nest.
+        if (target is { } t)
+        {
+            RL.BeginTextureMode(t);
+        }
         Clear(cam, settings, width, height);
 
         var view = cam.worldToCameraMatrix;
@@ -103,6 +108,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
+        if (target is not null)
+        {
+            RL.EndTextureMode();
+        }
     }
 
     private void CollectBatches(RenderSystem rs, Camera cam)

@@ -70,6 +70,8 @@ public static class Program
             {
                 Measure(host, report, "early");
                 host.RequestScreenshot(Path.Combine(outDir, "early.png"));
+                host.RequestScreenshot(Path.Combine(outDir, "early.jpg"));
+                Thumbnail(report);
             }
         }
         double seconds = timer.Elapsed.TotalSeconds;
@@ -92,6 +94,25 @@ public static class Program
         report["screenshots"] = string.Join(";", host.SavedScreenshots.Select(Path.GetFileName));
         File.WriteAllLines(Path.Combine(outDir, "report.txt"), report.Select(kv => $"{kv.Key}={kv.Value}"));
         return 0;
+    }
+
+    /// <summary>Renders the main view into a small texture through a second camera and reads it back, as catalogue thumbnails do.</summary>
+    private static void Thumbnail(Dictionary<string, string> report)
+    {
+        var main = Camera.main!;
+        var go = new GameObject("Thumbnail Camera");
+        go.transform.SetPositionAndRotation(main.transform.position, main.transform.rotation);
+        var cam = go.AddComponent<Camera>();
+        cam.enabled = false;
+        cam.targetTexture = new RenderTexture(192, 108);
+        cam.Render();
+        var tex = new Texture2D(192, 108);
+        tex.ReadPixels(cam.targetTexture);
+        var pixels = tex.GetPixels();
+        report["thumb_red_right_half"] = RedShare(pixels, 192, 108, left: false).ToString("0.####", CultureInfo.InvariantCulture);
+        report["thumb_red_left_half"] = RedShare(pixels, 192, 108, left: true).ToString("0.####", CultureInfo.InvariantCulture);
+        report["thumb_top_row_sky"] = pixels[96].b > pixels[96].r ? "1" : "0";
+        EngineObject.Destroy(go);
     }
 
     /// <summary>Frame statistics: how varied the picture is, and where the red cube landed and what colour is there.</summary>
