@@ -33,7 +33,10 @@ internal static class ShaderSources
             vec3 tint = vec3(m[0][3], m[1][3], m[2][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0;
             vec4 world = m * vec4(vertexPosition, 1.0);
-            vec3 n = normalize(transpose(inverse(mat3(m))) * vertexNormal);
+            // Inverse transpose of rotation × scale without inverse(): divide by each axis' squared scale.
+            mat3 r = mat3(m);
+            vec3 s2 = vec3(dot(r[0], r[0]), dot(r[1], r[1]), dot(r[2], r[2]));
+            vec3 n = normalize(r * (vertexNormal / max(s2, vec3(1e-8))));
             fragPos = world.xyz;
             fragNormal = n;
             fragUv = vertexTexCoord * uvTransform.xy + uvTransform.zw;
