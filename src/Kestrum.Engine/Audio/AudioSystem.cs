@@ -46,7 +46,7 @@ public sealed class AudioSystem : EngineSystem
 
     internal AudioVoice StartVoice(AudioClip clip, AudioSource? source, float volumeScale, bool loop)
     {
-        var v = new AudioVoice(clip, source, volumeScale, loop);
+        var v = new AudioVoice(clip, source, volumeScale, loop) { startFrame = Context.Time.FrameCount };
         Compute(v);
         voices.Add(v);
         backend.Start(v);
@@ -93,11 +93,10 @@ public sealed class AudioSystem : EngineSystem
                 continue;
             }
             bool holding = v.paused || Paused;
-            if (!v.fresh && !holding)
+            if (v.startFrame < Context.Time.FrameCount && !holding)
             {
                 v.position += dt * v.pitch;
             }
-            v.fresh = false;
             double length = v.clip.length;
             if (v.position >= length)
             {

@@ -33,7 +33,8 @@ public sealed class AudioVoice
 
     public float pitch { get; internal set; } = 1f;
 
-    internal bool fresh = true;
+    /// <summary>The frame it started in: a voice started during a frame's updates is not advanced by that frame.</summary>
+    internal int startFrame;
 
     /// <summary>The backend's own handle (a device sound).</summary>
     public object? backendHandle { get; set; }
