@@ -17,6 +17,18 @@ public sealed class WindowSmokeTests
         Skip.IfNot(WindowHost.DisplayAvailable(out var reason), reason);
         var outDir = Path.Combine(Path.GetTempPath(), "kestrum-smoke", Guid.NewGuid().ToString("N"));
         var (exit, stderr) = RunDemo(outDir);
+        try
+        {
+            CheckReport(outDir, exit, stderr);
+        }
+        finally
+        {
+            Directory.Delete(outDir, true);
+        }
+    }
+
+    private static void CheckReport(string outDir, int exit, string stderr)
+    {
         Assert.True(exit == 0, $"demo exited with {exit}: {stderr}");
         var report = File.ReadAllLines(Path.Combine(outDir, "report.txt"))
             .Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
@@ -51,6 +63,26 @@ public sealed class WindowSmokeTests
             Assert.True(Number(report, "mouse_y_sum") < 0, "moving the mouse down did not lower Mouse Y");
             Assert.Equal("1", report["console_opened"]);
             Assert.Equal("1", report["console_output"]);
+        }
+    }
+
+    [Fact]
+    public void No_display_is_reported_instead_of_letting_raylib_crash()
+    {
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Assert.False(WindowHost.DisplayAvailable(out var unset));
+            Assert.Contains("DISPLAY is not set", unset);
+            Environment.SetEnvironmentVariable("DISPLAY", ":987");
+            Assert.False(WindowHost.DisplayAvailable(out var missing));
+            Assert.Contains("/tmp/.X11-unix/X987", missing);
+            Assert.Throws<InvalidOperationException>(() => new WindowHost(new WindowHostOptions()));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
         }
     }
 
