@@ -6,15 +6,15 @@ namespace Kestrum.Engine;
 /// </summary>
 public sealed class HeadlessHost : IHost
 {
-    public HeadlessHost(EngineOptions? options = null, IEnumerable<SceneDefinition>? buildList = null, bool logToStdout = false)
+    public HeadlessHost(EngineOptions? options = null, IEnumerable<SceneDefinition>? buildList = null, ILogSink? extraSink = null)
     {
         Context = new EngineContext(options);
         Context.MakeCurrent();
         Log = new MemoryLogSink();
         Context.Log.AddSink(Log);
-        if (logToStdout)
+        if (extraSink is not null)
         {
-            Context.Log.AddSink(new StdoutLogSink());
+            Context.Log.AddSink(extraSink);
         }
         if (buildList is not null)
         {

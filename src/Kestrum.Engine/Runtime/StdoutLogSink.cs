@@ -1,19 +1,22 @@
 namespace Kestrum.Engine;
 
 /// <summary>Headless runs: info lines to stdout, warnings and errors to stderr.</summary>
-public sealed class StdoutLogSink : ILogSink
+public sealed class StdoutLogSink(TextWriter? output = null, TextWriter? errors = null) : ILogSink
 {
+    private readonly TextWriter output = output ?? System.Console.Out;
+    private readonly TextWriter errors = errors ?? System.Console.Error;
+
     public void Write(LogSeverity severity, string line)
     {
         if (severity == LogSeverity.Info)
         {
-            System.Console.Out.WriteLine(line);
+            output.WriteLine(line);
         }
         else
         {
-            System.Console.Error.WriteLine(line);
+            errors.WriteLine(line);
         }
     }
 
-    public void Dispose() => System.Console.Out.Flush();
+    public void Dispose() => output.Flush();
 }

@@ -11,8 +11,9 @@ public abstract partial class EngineObject
 
     protected EngineObject()
     {
-        var ctx = EngineContext.CurrentOrNull;
-        instanceId = ctx?.Objects.NextId() ?? 0;
+        // Scene objects count 1, 2, 3 … (the ids the console shows); everything else counts down from -1.
+        var objects = EngineContext.CurrentOrNull?.Objects;
+        instanceId = objects is null ? 0 : this is GameObject ? objects.NextId() : objects.NextOtherId();
     }
 
     private readonly int instanceId;

@@ -8,11 +8,14 @@ public sealed class ObjectRegistry
     private readonly List<EngineObject> pending = [];
     private readonly List<(EngineObject Target, float At)> delayed = [];
     private int nextId;
+    private int nextOtherId;
     private bool needsCompact;
 
     internal ObjectRegistry(EngineContext context) => this.context = context;
 
     internal int NextId() => ++nextId;
+
+    internal int NextOtherId() => --nextOtherId;
 
     internal void Register(GameObject go)
     {

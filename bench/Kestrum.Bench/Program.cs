@@ -1,0 +1,26 @@
+namespace Kestrum.Bench;
+
+/// <summary>Runs named scenarios; each prints "scenario: metric value unit" lines. No argument runs them all.</summary>
+public static class Program
+{
+    private static readonly (string Name, Action Run)[] Scenarios =
+    [
+        ("frame", FrameScenarios.Frame),
+    ];
+
+    public static int Main(string[] args)
+    {
+        var wanted = args.Length == 0 ? Scenarios.Select(s => s.Name).ToArray() : args;
+        foreach (var name in wanted)
+        {
+            var scenario = Scenarios.FirstOrDefault(s => s.Name == name);
+            if (scenario.Run is null)
+            {
+                Console.Error.WriteLine($"unknown scenario '{name}' (have: {string.Join(", ", Scenarios.Select(s => s.Name))})");
+                return 2;
+            }
+            scenario.Run();
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,106 @@
+using Kestrum.Content;
+using Kestrum.Engine;
+
+namespace Kestrum.App;
+
+/// <summary>Picks the host, boots the content, runs the console commands and the frames the command line asks for.</summary>
+internal static class GameRunner
+{
+    public static int Run(string[] args, TextWriter stdout, TextWriter stderr, TextReader stdin)
+    {
+        var options = AppOptions.Parse(args, out var error);
+        if (error is not null)
+        {
+            stderr.WriteLine($"Kestrum: {error}");
+            stderr.WriteLine(AppOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            stdout.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+
+        IReadOnlyList<string> commands;
+        try
+        {
+            commands = CollectCommands(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"Kestrum: cannot read --script {options.ScriptFile}: {e.Message}");
+            return 2;
+        }
+
+        var engineOptions = new EngineOptions { DataRoot = DataPaths.ResolveDataRoot(options.DataDir) };
+        using var host = CreateHost(options, engineOptions, stdout, stderr, out error);
+        if (host is null)
+        {
+            stderr.WriteLine($"Kestrum: {error}");
+            return 1;
+        }
+
+        var context = host.Context;
+        GameContent.Boot(context);
+        var sceneName = options.Scene ?? GameContent.StartScene;
+        if (context.Scenes.Find(sceneName) is null)
+        {
+            stderr.WriteLine($"Kestrum: no scene '{sceneName}' (scenes: {string.Join(", ", context.Scenes.BuildList.Select(s => s.Name))})");
+            return 2;
+        }
+        host.LoadScene(sceneName);
+
+        var runner = new CommandRunner(host, stdout, stderr);
+        int exit = runner.RunAll(commands);
+        if (exit == 0 && host.IsRunning)
+        {
+            if (options.Frames is int frames)
+            {
+                for (int i = 0; i < frames && host.IsRunning; i++)
+                {
+                    host.RunFrame();
+                }
+            }
+            else if (options.Headless && commands.Count == 0)
+            {
+                exit = runner.RunInteractive(stdin);
+            }
+            else if (!options.Headless)
+            {
+                while (host.IsRunning)
+                {
+                    host.RunFrame();
+                }
+            }
+        }
+        if (context.Prefs.Dirty)
+        {
+            context.Prefs.Save();
+        }
+        return exit;
+    }
+
+    private static IReadOnlyList<string> CollectCommands(AppOptions options)
+    {
+        var list = new List<string>();
+        if (options.ScriptFile is not null)
+        {
+            list.AddRange(DevConsole.SplitScript(File.ReadAllText(options.ScriptFile)));
+        }
+        if (options.Exec is not null)
+        {
+            list.AddRange(DevConsole.SplitScript(options.Exec));
+        }
+        return list;
+    }
+
+    private static IHost? CreateHost(AppOptions options, EngineOptions engineOptions, TextWriter stdout, TextWriter stderr, out string? error)
+    {
+        error = null;
+        if (options.Headless)
+        {
+            return new HeadlessHost(engineOptions, null, new StdoutLogSink(stdout, stderr));
+        }
+        return WindowLauncher.Create(options, engineOptions, out error);
+    }
+}

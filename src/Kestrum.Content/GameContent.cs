@@ -1,0 +1,16 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Content;
+
+/// <summary>Boots the designer data into an engine context: the scene build list, templates and console commands.</summary>
+public static class GameContent
+{
+    /// <summary>The scene the game starts in when no --scene is given (build index 0).</summary>
+    public const string StartScene = "Start";
+
+    public static void Boot(EngineContext context)
+    {
+        context.MakeCurrent();
+        context.Scenes.SetBuildList(SceneList.Build());
+    }
+}

@@ -1,0 +1,13 @@
+using Kestrum.Engine;
+using Kestrum.Content.Scenes;
+
+namespace Kestrum.Content;
+
+/// <summary>The scene build list, in build-index order.</summary>
+public static class SceneList
+{
+    public static IReadOnlyList<SceneDefinition> Build() =>
+    [
+        new SceneDefinition(GameContent.StartScene, StartScene.Build),
+    ];
+}
