@@ -1,4 +1,4 @@
-namespace Kestrum.Engine.Tests.Input;
+namespace Kestrum.Engine.Tests.Api;
 
 public sealed class InputActionTests
 {
@@ -7,7 +7,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
-        var jump = Kestrum.Engine.Input.GetAction("Jump");
+        var jump = Input.GetAction("Jump");
         var log = new List<string>();
         jump.started += a => log.Add($"started:{a.phase}");
         jump.performed += a => log.Add($"performed:{a.phase}");
@@ -32,7 +32,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
-        var fire = Kestrum.Engine.Input.GetAction("Fire");
+        var fire = Input.GetAction("Fire");
         int performed = 0, cancelled = 0;
         fire.performed += _ => performed++;
         fire.cancelled += _ => cancelled++;
@@ -46,7 +46,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
-        var move = Kestrum.Engine.Input.GetAction("Move");
+        var move = Input.GetAction("Move");
         int performed = 0;
         move.performed += _ => performed++;
         f.Host.Input.Press(KeyCode.W);
@@ -71,8 +71,8 @@ public sealed class InputActionTests
         f.Host.LoadFixture(_ => { });
         f.Host.Input.MoveMouse(new Vector2(5, 8));
         f.Host.Step();
-        Assert.Equal(new Vector2(5, -8), Kestrum.Engine.Input.GetAction("Look").ReadVector2());
-        var jump = Kestrum.Engine.Input.GetAction("Jump");
+        Assert.Equal(new Vector2(5, -8), Input.GetAction("Look").ReadVector2());
+        var jump = Input.GetAction("Jump");
         jump.ClearBindings();
         jump.AddBinding(InputBinding.Key(KeyCode.J));
         f.Host.Input.Press(KeyCode.Space);
@@ -81,7 +81,7 @@ public sealed class InputActionTests
         f.Host.Input.Press(KeyCode.J);
         f.Host.Step();
         Assert.True(jump.IsPressed());
-        Kestrum.Engine.Input.actions.ResetToDefaults();
+        Input.actions.ResetToDefaults();
         Assert.Equal("Key Space", Assert.Single(jump.bindings).path);
     }
 
@@ -90,11 +90,11 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
-        Kestrum.Engine.Input.GetAction("Jump").started += _ => throw new InvalidOperationException("boom");
+        Input.GetAction("Jump").started += _ => throw new InvalidOperationException("boom");
         f.Host.Input.Press(KeyCode.Space);
         f.Host.Input.Press(KeyCode.E);
         f.Host.Step();
-        Assert.True(Kestrum.Engine.Input.GetAction("Rotate").IsPressed());
+        Assert.True(Input.GetAction("Rotate").IsPressed());
         Assert.Equal(1, f.Host.Context.CallbackErrors);
     }
 
@@ -107,23 +107,23 @@ public sealed class InputActionTests
         input.MousePosition = new Vector2(100, 200);
         input.Press(KeyCode.Mouse0);
         f.Host.Step();
-        Assert.Equal(0, Kestrum.Engine.Input.touchCount);
+        Assert.Equal(0, Input.touchCount);
         input.TouchEmulation = true;
         input.Release(KeyCode.Mouse0);
         f.Host.Step();
         input.Press(KeyCode.Mouse0);
         f.Host.Step();
-        Assert.Equal(TouchPhase.Began, Kestrum.Engine.Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Began, Input.GetTouch(0).phase);
         f.Host.Step();
-        Assert.Equal(TouchPhase.Stationary, Kestrum.Engine.Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Stationary, Input.GetTouch(0).phase);
         input.MousePosition = new Vector2(130, 190);
         f.Host.Step();
-        var moved = Kestrum.Engine.Input.GetTouch(0);
+        var moved = Input.GetTouch(0);
         Assert.Equal((TouchPhase.Moved, new Vector2(30, -10), new Vector2(130, 190)), (moved.phase, moved.deltaPosition, moved.position));
         input.Release(KeyCode.Mouse0);
         f.Host.Step();
-        Assert.Equal(TouchPhase.Ended, Kestrum.Engine.Input.GetTouch(0).phase);
+        Assert.Equal(TouchPhase.Ended, Input.GetTouch(0).phase);
         f.Host.Step();
-        Assert.Equal(0, Kestrum.Engine.Input.touchCount);
+        Assert.Equal(0, Input.touchCount);
     }
 }
