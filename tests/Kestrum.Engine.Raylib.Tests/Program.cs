@@ -66,6 +66,24 @@ public static class Program
             }
             recorder.console = host.Console.IsOpen;
             host.RunFrame();
+            if (f == frames - 40)
+            {
+                Screen.fullScreen = true;
+            }
+            if (f == frames - 30)
+            {
+                report["fullscreen"] = Screen.fullScreen ? "1" : "0";
+                report["fullscreen_screen"] = $"{Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}";
+                report["fullscreen_render"] = $"{Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}";
+                int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+                report["monitor"] = $"{Raylib_cs.Raylib.GetMonitorWidth(monitor)}x{Raylib_cs.Raylib.GetMonitorHeight(monitor)}";
+                Screen.fullScreen = false;
+            }
+            if (f == frames - 20)
+            {
+                report["windowed"] = Screen.fullScreen ? "0" : "1";
+                report["windowed_screen"] = $"{Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}";
+            }
             if (f == 20)
             {
                 Measure(host, report, "early");

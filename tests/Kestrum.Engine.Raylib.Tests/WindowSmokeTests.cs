@@ -45,6 +45,11 @@ public sealed class WindowSmokeTests
         }
         Assert.True(Number(report, "thumb_red_right_half") > 0.005 && Number(report, "thumb_red_left_half") == 0, "render-to-texture thumbnail lacks the red cube on the right");
         Assert.Equal("1", report["thumb_top_row_sky"]);
+        // Full screen covers the monitor with equal screen and render sizes, and comes back to the window size.
+        Assert.Equal("1", report["fullscreen"]);
+        Assert.Equal(report["fullscreen_screen"], report["fullscreen_render"]);
+        Assert.Equal(report["monitor"], report["fullscreen_screen"]);
+        Assert.Equal(("1", "960x540"), (report["windowed"], report["windowed_screen"]));
         Assert.True(Number(report, "overlay_commands") >= 12, "the HUD's draw list did not reach the screen");
 
         foreach (var file in new[] { "early.png", "late.png", "final.png" })
