@@ -66,6 +66,19 @@ public static class Program
             }
             recorder.console = host.Console.IsOpen;
             host.RunFrame();
+            if (f == frames - 60)
+            {
+                QualitySettings.SetQualityLevel(0);
+            }
+            if (f == frames - 55)
+            {
+                Measure(host, report, "low");
+                host.RequestScreenshot(Path.Combine(outDir, "low.png"));
+            }
+            if (f == frames - 50)
+            {
+                QualitySettings.SetQualityLevel(QualityState.DefaultLevel);
+            }
             if (f == frames - 40)
             {
                 Screen.fullScreen = true;

@@ -33,7 +33,7 @@ public sealed class WindowSmokeTests
         var report = File.ReadAllLines(Path.Combine(outDir, "report.txt"))
             .Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
 
-        foreach (var prefix in new[] { "early", "late" })
+        foreach (var prefix in new[] { "early", "low", "late" })
         {
             Assert.True(Number(report, prefix + "_distinct_colours") > 150, $"{prefix} frame looks blank: {report[prefix + "_distinct_colours"]} colours");
             Assert.True(Number(report, prefix + "_luma_stddev") > 10, $"{prefix} frame has no contrast");
@@ -52,7 +52,7 @@ public sealed class WindowSmokeTests
         Assert.Equal(("1", "960x540"), (report["windowed"], report["windowed_screen"]));
         Assert.True(Number(report, "overlay_commands") >= 12, "the HUD's draw list did not reach the screen");
 
-        foreach (var file in new[] { "early.png", "late.png", "final.png" })
+        foreach (var file in new[] { "early.png", "low.png", "late.png", "final.png" })
         {
             var bytes = File.ReadAllBytes(Path.Combine(outDir, file));
             Assert.True(bytes.Length > 20_000 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G', $"{file} is not a full PNG ({bytes.Length} bytes)");
