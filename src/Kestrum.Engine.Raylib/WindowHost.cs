@@ -162,7 +162,13 @@ public sealed class WindowHost : IHost
             return;
         }
         ApplyFrameRate();
-        Application.isFocused = RL.IsWindowFocused();
+        bool focused = RL.IsWindowFocused();
+        if (!focused && Application.isFocused)
+        {
+            // Keys held while the window lost focus never report their release: let go of them now.
+            Context.Input.ReleaseAll();
+        }
+        Application.isFocused = focused;
         HandleHostKeys();
 
         input.Suppressed = console.IsOpen;

@@ -18,6 +18,10 @@ public static class Program
             File.WriteAllBytes(args[1], FontFaceExtractor.Extract(File.ReadAllBytes(WindowHost.SystemCollection), 0));
             return 0;
         }
+        if (args.Length >= 2 && args[0] == "audio")
+        {
+            return AudioProbe.Run(args[1]);
+        }
         if (args.Length >= 3 && args[0] == "demo")
         {
             return RunDemo(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));

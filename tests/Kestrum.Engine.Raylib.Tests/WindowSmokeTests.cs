@@ -71,6 +71,20 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void Sound_plays_on_the_device_and_the_engine_clock_ends_it()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable(out var reason), reason);
+        var outDir = Path.Combine(Path.GetTempPath(), "kestrum-audio", Guid.NewGuid().ToString("N"));
+        var (exit, stderr) = RunChild("audio", outDir);
+        Assert.True(exit == 0, $"audio probe exited with {exit}: {stderr}");
+        var report = File.ReadAllLines(Path.Combine(outDir, "audio.txt")).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        Directory.Delete(outDir, true);
+        Skip.If(report["device"] == "0", "no sound device on this machine (the silent backend is tested headless)");
+        Assert.Equal(("1", "0", "0"), (report["playing_mid"], report["playing_after"], report["voices_after"]));
+        Assert.Equal("1", report["pan_mid"]);
+    }
+
     [Fact]
     public void No_display_is_reported_instead_of_letting_raylib_crash()
     {
@@ -94,14 +108,17 @@ public sealed class WindowSmokeTests
     private static double Number(Dictionary<string, string> report, string key) =>
         double.Parse(report[key], CultureInfo.InvariantCulture);
 
-    private static (int Exit, string Stderr) RunDemo(string outDir)
+    private static (int Exit, string Stderr) RunDemo(string outDir) => RunChild("demo", outDir, Frames.ToString(CultureInfo.InvariantCulture));
+
+    private static (int Exit, string Stderr) RunChild(params string[] args)
     {
         var self = typeof(WindowSmokeTests).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         psi.ArgumentList.Add(self);
-        psi.ArgumentList.Add("demo");
-        psi.ArgumentList.Add(outDir);
-        psi.ArgumentList.Add(Frames.ToString(CultureInfo.InvariantCulture));
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
         using var p = Process.Start(psi)!;
         var err = p.StandardError.ReadToEndAsync();
         _ = p.StandardOutput.ReadToEndAsync();

@@ -17,7 +17,14 @@ public sealed class AudioListener : Behaviour
         set => AudioSystem.Current.Paused = value;
     }
 
-    public override void OnEnable() => RenderSystem.Register(AudioSystem.Current.listeners, this);
+    public override void OnEnable()
+    {
+        var list = AudioSystem.Current.listeners;
+        if (!list.Contains(this))
+        {
+            list.Add(this);
+        }
+    }
 
     public override void OnDisable() => AudioSystem.Current.listeners.Remove(this);
 }
