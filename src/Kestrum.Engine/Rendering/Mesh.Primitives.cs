@@ -2,7 +2,7 @@ namespace Kestrum.Engine;
 
 public sealed partial class Mesh
 {
-    private const int Segments = 24;
+    private const int Segments = 16;
 
     /// <summary>A new mesh of a built-in shape (see <see cref="PrimitiveType"/> for sizes).</summary>
     public static Mesh CreatePrimitive(PrimitiveType type)
