@@ -113,8 +113,8 @@ internal static class ShaderSources
                 vec3 light = toLinear(ambient);
                 float ndl = max(dot(n, -sunDir), 0.0);
                 vec3 h = normalize(-sunDir + v);
-                float spec = pow(max(dot(n, h), 0.0), 32.0) * 0.15;
-                light += toLinear(sunColor) * (ndl + spec * step(0.0001, ndl)) * shadowFactor(n);
+                float specular = pow(max(dot(n, h), 0.0), 32.0) * 0.15;
+                light += toLinear(sunColor) * (ndl + specular * step(0.0001, ndl)) * shadowFactor(n);
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= lightCount) break;

@@ -43,6 +43,6 @@ public sealed class QualityState
 
     public QualityPreset Current => Presets[level];
 
-    /// <summary>Raised after the level changed (the renderer reallocates its shadow map).</summary>
+    /// <summary>Raised after the level changed (settings menus refresh; the renderer reads the preset every frame).</summary>
     public event Action<int>? Changed;
 }
