@@ -38,6 +38,16 @@ public static class Input
     /// <summary>Text typed this frame; empty while a UI text field has the focus.</summary>
     public static string inputString => State.KeyboardCapturedByUI ? "" : State.TypedText;
 
+    public static int touchCount => State.Touches.Count;
+
+    public static Touch GetTouch(int index) => State.Touches[index];
+
+    public static bool touchSupported => State.TouchEmulation;
+
+    public static InputAction GetAction(string name) => State.Actions[name];
+
+    public static InputActionMap actions => State.Actions;
+
     private static KeyCode MouseKey(int button) => button switch
     {
         0 => KeyCode.Mouse0,

@@ -19,6 +19,18 @@ public sealed class InputState
     private Vector2 scrollLive;
 
     public Vector2 MousePosition { get; set; }
+
+    /// <summary>Emulate one finger from the left mouse button (--touch).</summary>
+    public bool TouchEmulation { get; set; }
+
+    /// <summary>This frame's touches (the emulated finger, when on).</summary>
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>The named game operations and their bindings, updated at the start of every frame.</summary>
+    public InputActionMap Actions { get; } = InputActionMap.CreateDefault();
+
+    private readonly List<Touch> touches = [];
+    private Vector2 previousMousePosition;
     public Vector2 MouseDelta { get; private set; }
     public Vector2 ScrollDelta { get; private set; }
     public string TypedText { get; private set; } = "";
@@ -94,6 +106,31 @@ public sealed class InputState
         TypedText = typedLive.Length == 0 ? "" : typedLive.ToString();
         typedLive.Clear();
         UpdateAxes();
+        UpdateTouches();
+        Actions.Update(this);
+    }
+
+    private void UpdateTouches()
+    {
+        touches.Clear();
+        var delta = MousePosition - previousMousePosition;
+        previousMousePosition = MousePosition;
+        if (!TouchEmulation)
+        {
+            return;
+        }
+        if (Down(KeyCode.Mouse0))
+        {
+            touches.Add(new Touch(0, MousePosition, Vector2.Zero, TouchPhase.Began));
+        }
+        else if (Held(KeyCode.Mouse0))
+        {
+            touches.Add(new Touch(0, MousePosition, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved));
+        }
+        else if (Up(KeyCode.Mouse0))
+        {
+            touches.Add(new Touch(0, MousePosition, delta, TouchPhase.Ended));
+        }
     }
 
     // Game side

@@ -1,7 +1,7 @@
 namespace Kestrum.Engine;
 
 /// <summary>A texture whose pixels live in memory (procedural patterns, thumbnails, screenshots). Row 0 is the top row.</summary>
-public sealed class Texture2D : Texture
+public sealed partial class Texture2D : Texture
 {
     private readonly int w;
     private readonly int h;

@@ -1,0 +1,148 @@
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kestrum.Engine.Raylib;
+
+/// <summary>
+/// The engine's view of the window renderer: draws cameras (into their targets, or the screen in depth
+/// order), reads render textures back, and switches full screen keeping screen and render sizes equal.
+/// </summary>
+internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu) : IRenderBackend
+{
+    private int windowedWidth = 1280;
+    private int windowedHeight = 720;
+    private RenderTexture2D scaledTarget;
+    private bool hasScaledTarget;
+
+    public int LastDrawCalls { get; private set; }
+
+    public int LastInstances { get; private set; }
+
+    public bool IsFullScreen => RL.IsWindowFullscreen();
+
+    public void SetFullScreen(bool fullScreen)
+    {
+        if (fullScreen == RL.IsWindowFullscreen())
+        {
+            return;
+        }
+        if (fullScreen)
+        {
+            windowedWidth = RL.GetScreenWidth();
+            windowedHeight = RL.GetScreenHeight();
+            int monitor = RL.GetCurrentMonitor();
+            RL.SetWindowSize(RL.GetMonitorWidth(monitor), RL.GetMonitorHeight(monitor));
+            RL.ToggleFullscreen();
+        }
+        else
+        {
+            RL.ToggleFullscreen();
+            RL.SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    public void RenderCamera(Camera camera)
+    {
+        var rs = RenderSystem.Of(EngineContext.Current);
+        if (camera.targetTexture == null)
+        {
+            return;
+        }
+        var target = gpu.GetTarget(camera.targetTexture);
+        scene.Draw(rs, camera, camera.targetTexture.width, camera.targetTexture.height, target);
+        camera.targetTexture.MarkDrawn();
+        Count();
+    }
+
+    public Color[] ReadPixels(RenderTexture texture)
+    {
+        var target = gpu.GetTarget(texture);
+        var image = RL.LoadImageFromTexture(target.Texture);
+        RL.ImageFlipVertical(ref image);
+        var result = ImagePixels(image);
+        RL.UnloadImage(image);
+        return result;
+    }
+
+    /// <summary>The frame's cameras: targets first, then the screen's in depth order (into a smaller buffer when the quality preset scales resolution).</summary>
+    public void DrawFrame(RenderSystem rs, int width, int height)
+    {
+        int calls = 0, instances = 0;
+        var order = rs.CamerasInDrawOrder().ToList();
+        foreach (var cam in order.Where(c => c.targetTexture != null))
+        {
+            RenderCamera(cam);
+            calls += scene.DrawCalls;
+            instances += scene.InstancesDrawn;
+        }
+        var screenCams = order.Where(c => c.targetTexture == null).ToList();
+        if (screenCams.Count == 0)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(16, 18, 22, 255));
+            LastDrawCalls = calls;
+            LastInstances = instances;
+            return;
+        }
+        float scale = rs.Quality.Current.ResolutionScale;
+        int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
+        bool scaled = scale < 0.999f;
+        if (scaled)
+        {
+            EnsureScaledTarget(w, h);
+        }
+        foreach (var cam in screenCams)
+        {
+            scene.Draw(rs, cam, scaled ? w : width, scaled ? h : height, scaled ? scaledTarget : null);
+            calls += scene.DrawCalls;
+            instances += scene.InstancesDrawn;
+        }
+        if (scaled)
+        {
+            RL.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
+        }
+        LastDrawCalls = calls;
+        LastInstances = instances;
+    }
+
+    public static unsafe Color[] ImagePixels(Image image)
+    {
+        var colours = RL.LoadImageColors(image);
+        var result = new Color[image.Width * image.Height];
+        for (int i = 0; i < result.Length; i++)
+        {
+            result[i] = colours[i].ToEngine();
+        }
+        RL.UnloadImageColors(colours);
+        return result;
+    }
+
+    private void EnsureScaledTarget(int w, int h)
+    {
+        if (hasScaledTarget && scaledTarget.Texture.Width == w && scaledTarget.Texture.Height == h)
+        {
+            return;
+        }
+        if (hasScaledTarget)
+        {
+            RL.UnloadRenderTexture(scaledTarget);
+        }
+        scaledTarget = RL.LoadRenderTexture(w, h);
+        RL.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
+        hasScaledTarget = true;
+    }
+
+    private void Count()
+    {
+        LastDrawCalls = scene.DrawCalls;
+        LastInstances = scene.InstancesDrawn;
+    }
+
+    public void Dispose()
+    {
+        if (hasScaledTarget)
+        {
+            RL.UnloadRenderTexture(scaledTarget);
+            hasScaledTarget = false;
+        }
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kestrum.Engine;
+
+public enum Waveform
+{
+    Sine,
+    Square,
+    Triangle,
+    Sawtooth,
+}

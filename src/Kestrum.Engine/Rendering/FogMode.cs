@@ -1,0 +1,8 @@
+namespace Kestrum.Engine;
+
+public enum FogMode
+{
+    Linear,
+    Exponential,
+    ExponentialSquared,
+}

@@ -1,0 +1,8 @@
+namespace Kestrum.Engine;
+
+public enum LightShadows
+{
+    None,
+    Hard,
+    Soft,
+}

@@ -1,0 +1,8 @@
+namespace Kestrum.Engine;
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}

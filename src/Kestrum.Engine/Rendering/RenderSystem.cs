@@ -1,0 +1,46 @@
+namespace Kestrum.Engine;
+
+/// <summary>
+/// The scene's drawable state for one context: enabled cameras, lights, renderers, lines and particle
+/// systems (each registers itself while enabled), plus the render settings and quality preset.
+/// Added on first use; the window host reads it after each frame and draws.
+/// </summary>
+public sealed class RenderSystem : EngineSystem
+{
+    internal readonly List<Camera> cameras = [];
+    internal readonly List<Light> lights = [];
+    internal readonly List<MeshRenderer> renderers = [];
+    internal readonly List<LineRenderer> lines = [];
+    internal readonly List<ParticleSystem> particles = [];
+
+    public RenderSettingsState Settings { get; } = new();
+
+    public QualityState Quality { get; private set; } = null!;
+
+    /// <summary>The window's renderer; null headless (then cameras render nothing and read-back is blank).</summary>
+    public IRenderBackend? Backend { get; set; }
+
+    public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Light> Lights => lights;
+    public IReadOnlyList<MeshRenderer> Renderers => renderers;
+    public IReadOnlyList<LineRenderer> Lines => lines;
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particles;
+
+    protected override void OnAttached() => Quality = new QualityState(Context.Prefs);
+
+    public static RenderSystem Of(EngineContext ctx) => ctx.GetSystem<RenderSystem>() ?? ctx.AddSystem(new RenderSystem());
+
+    internal static RenderSystem Current => Of(EngineContext.Current);
+
+    /// <summary>Enabled cameras in drawing order: lower depth first, then creation order.</summary>
+    public IEnumerable<Camera> CamerasInDrawOrder() =>
+        cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ThenBy(c => c.gameObject.creationIndex);
+
+    internal static void Register<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
+    }
+}

@@ -1,0 +1,84 @@
+namespace Kestrum.Engine.Tests.Rendering;
+
+public sealed class QualityAndTextureTests
+{
+    [Fact]
+    public void Quality_starts_at_the_stored_setting_and_clamps_out_of_range_levels()
+    {
+        using (var fresh = new EngineFixture())
+        {
+            Assert.Equal(QualityState.DefaultLevel, QualitySettings.GetQualityLevel());
+            QualitySettings.SetQualityLevel(99);
+            Assert.Equal(5, QualitySettings.GetQualityLevel());
+            QualitySettings.SetQualityLevel(-3);
+            Assert.Equal(0, QualitySettings.GetQualityLevel());
+            Assert.False(QualitySettings.shadows);
+            Assert.Equal(6, QualitySettings.names.Length);
+        }
+        using var f = new EngineFixture();
+        f.Host.Context.Prefs.SetInt(QualityState.PrefsKey, 2);
+        f.Host.Context.Prefs.Save();
+        using var second = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot });
+        Assert.Equal(2, RenderSystem.Of(second.Context).Quality.Level);
+    }
+
+    [Fact]
+    public void Checker_alternates_cells_and_stripes_run_the_chosen_way()
+    {
+        using var f = new EngineFixture();
+        var c = Texture2D.Checker(16, 4, Color.white, Color.black);
+        Assert.Equal(Color.white, c.GetPixel(0, 0));
+        Assert.Equal(Color.black, c.GetPixel(4, 0));
+        Assert.Equal(Color.black, c.GetPixel(0, 4));
+        Assert.Equal(Color.white, c.GetPixel(5, 6));
+        var v = Texture2D.Stripes(16, 2, Color.red, Color.blue, vertical: true);
+        Assert.Equal(v.GetPixel(1, 0), v.GetPixel(1, 15));
+        Assert.NotEqual(v.GetPixel(1, 0), v.GetPixel(2, 0));
+    }
+
+    [Fact]
+    public void Grid_lines_repeat_every_cell_so_the_texture_tiles()
+    {
+        using var f = new EngineFixture();
+        var g = Texture2D.Grid(64, 16, 2, Color.black, Color.white);
+        Assert.Equal(Color.white, g.GetPixel(0, 5));
+        Assert.Equal(Color.white, g.GetPixel(17, 5));
+        Assert.Equal(Color.black, g.GetPixel(8, 8));
+        Assert.Equal(Color.black, g.GetPixel(63, 63));
+    }
+
+    [Fact]
+    public void Noise_is_repeatable_by_seed_and_wraps_at_the_edges()
+    {
+        using var f = new EngineFixture();
+        var a = Texture2D.Noise(64, 4, Color.black, Color.white, seed: 3);
+        var b = Texture2D.Noise(64, 4, Color.black, Color.white, seed: 3);
+        var c = Texture2D.Noise(64, 4, Color.black, Color.white, seed: 4);
+        Assert.Equal(a.GetPixels(), b.GetPixels());
+        Assert.NotEqual(a.GetPixels(), c.GetPixels());
+        float maxStep = 0, seam = 0;
+        for (int y = 0; y < 64; y++)
+        {
+            for (int x = 1; x < 64; x++)
+            {
+                maxStep = MathF.Max(maxStep, MathF.Abs(a.GetPixel(x, y).r - a.GetPixel(x - 1, y).r));
+            }
+            seam = MathF.Max(seam, MathF.Abs(a.GetPixel(0, y).r - a.GetPixel(63, y).r));
+        }
+        Assert.True(seam <= maxStep * 1.5f + 1e-3f, $"the left and right edges jump by {seam}, more than any step inside ({maxStep})");
+        var values = a.GetPixels().Select(p => p.r).ToArray();
+        Assert.True(values.Max() - values.Min() > 0.3f, "noise should span a good part of the range");
+    }
+
+    [Fact]
+    public void Reading_a_render_texture_without_a_window_gives_a_blank_image_of_the_right_size()
+    {
+        using var f = new EngineFixture();
+        var rt = new RenderTexture(8, 4);
+        var tex = new Texture2D(8, 4);
+        tex.SetPixel(1, 1, Color.red);
+        tex.ReadPixels(rt);
+        Assert.All(tex.GetPixels(), p => Assert.Equal(Color.clear, p));
+        Assert.Throws<ArgumentException>(() => new Texture2D(4, 4).ReadPixels(rt));
+    }
+}
