@@ -1,3 +1,5 @@
+// The engine has a UI component named Image; here it is raylib's image.
+using RlImage = Raylib_cs.Image;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -92,7 +94,7 @@ internal sealed unsafe class GpuResources : IDisposable
             {
                 if (gpu.Version < 0)
                 {
-                    var image = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    var image = new RlImage { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                     gpu.Texture = RL.LoadTextureFromImage(image);
                 }
                 else

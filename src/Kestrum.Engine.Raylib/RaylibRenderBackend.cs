@@ -1,3 +1,5 @@
+// The engine has a UI component named Image; here it is raylib's image.
+using RlImage = Raylib_cs.Image;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -104,7 +106,7 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
         LastInstances = instances;
     }
 
-    public static unsafe Color[] ImagePixels(Image image)
+    public static unsafe Color[] ImagePixels(RlImage image)
     {
         var colours = RL.LoadImageColors(image);
         var result = new Color[image.Width * image.Height];

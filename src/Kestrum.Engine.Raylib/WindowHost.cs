@@ -1,3 +1,5 @@
+// The engine has a UI component named Image; here it is raylib's image.
+using RlImage = Raylib_cs.Image;
 using System.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
