@@ -7,6 +7,7 @@ public static class Program
     [
         ("frame", FrameScenarios.Frame),
         ("ui", UiScenarios.Ui),
+        ("render", RenderScenarios.Render),
     ];
 
     public static int Main(string[] args)
