@@ -151,17 +151,24 @@ public sealed partial class PhysicsWorld
     {
         ref var cd = ref arbiter.Handle.Data;
         var points = new List<ContactPoint>(4);
-        var origin = arbiter.Body1.Position.ToN();
-        AddContact(points, cd.UsageMask, ContactData.MaskContact0, cd.Contact0, origin, self, other, selfIsBody1);
-        AddContact(points, cd.UsageMask, ContactData.MaskContact1, cd.Contact1, origin, self, other, selfIsBody1);
-        AddContact(points, cd.UsageMask, ContactData.MaskContact2, cd.Contact2, origin, self, other, selfIsBody1);
-        AddContact(points, cd.UsageMask, ContactData.MaskContact3, cd.Contact3, origin, self, other, selfIsBody1);
+        AddContacts(points, ref cd, arbiter, self, other, selfIsBody1);
         var selfVel = self.native?.Owner is not null ? self.native.Body.Velocity.ToN() : Vector3.Zero;
         var otherVel = other.native?.Owner is not null ? other.native.Body.Velocity.ToN() : Vector3.Zero;
         return new Collision(other, other.native?.Owner, points.ToArray(), otherVel - selfVel);
     }
 
-    private static void AddContact(List<ContactPoint> points, uint usage, uint mask, in ContactData.Contact c, Vector3 origin,
+    private static void AddContacts(List<ContactPoint> points, ref ContactData cd, Arbiter arbiter, Collider self, Collider other, bool selfIsBody1)
+    {
+        var p1 = arbiter.Body1.Position.ToN();
+        var p2 = arbiter.Body2.Position.ToN();
+        AddContact(points, cd.UsageMask, ContactData.MaskContact0, cd.Contact0, p1, p2, self, other, selfIsBody1);
+        AddContact(points, cd.UsageMask, ContactData.MaskContact1, cd.Contact1, p1, p2, self, other, selfIsBody1);
+        AddContact(points, cd.UsageMask, ContactData.MaskContact2, cd.Contact2, p1, p2, self, other, selfIsBody1);
+        AddContact(points, cd.UsageMask, ContactData.MaskContact3, cd.Contact3, p1, p2, self, other, selfIsBody1);
+    }
+
+    /// <summary>The contact point is the midpoint of the two surface points; separation is negative while they overlap.</summary>
+    private static void AddContact(List<ContactPoint> points, uint usage, uint mask, in ContactData.Contact c, Vector3 origin1, Vector3 origin2,
         Collider self, Collider other, bool selfIsBody1)
     {
         if ((usage & mask) == 0)
@@ -169,8 +176,11 @@ public sealed partial class PhysicsWorld
             return;
         }
         var n = c.Normal.ToN();
-        var point = origin + c.RelativePosition1.ToN();
-        points.Add(new ContactPoint(point, selfIsBody1 ? -n : n, self, other, 0f));
+        var onBody1 = origin1 + c.RelativePosition1.ToN();
+        var onBody2 = origin2 + c.RelativePosition2.ToN();
+        // The normal points from body 1 toward body 2; body 2's point lies behind body 1's while they overlap.
+        float separation = Vector3.Dot(onBody2 - onBody1, n);
+        points.Add(new ContactPoint((onBody1 + onBody2) * 0.5f, selfIsBody1 ? -n : n, self, other, separation));
     }
 
     private static Collision ExitFor(Collider other)
@@ -277,12 +287,7 @@ public sealed partial class PhysicsWorld
                     continue;
                 }
                 ref var cd = ref arbiter.Handle.Data;
-                var origin = arbiter.Body1.Position.ToN();
-                bool selfIsBody1 = ReferenceEquals(self.native.Body, arbiter.Body1);
-                AddContact(points, cd.UsageMask, ContactData.MaskContact0, cd.Contact0, origin, self, other, selfIsBody1);
-                AddContact(points, cd.UsageMask, ContactData.MaskContact1, cd.Contact1, origin, self, other, selfIsBody1);
-                AddContact(points, cd.UsageMask, ContactData.MaskContact2, cd.Contact2, origin, self, other, selfIsBody1);
-                AddContact(points, cd.UsageMask, ContactData.MaskContact3, cd.Contact3, origin, self, other, selfIsBody1);
+                AddContacts(points, ref cd, arbiter, self, other, ReferenceEquals(self.native.Body, arbiter.Body1));
             }
         }
         return new Collision(other, other.native?.Owner, points.ToArray(), otherVel - selfVel);

@@ -1,0 +1,142 @@
+namespace Kestrum.Engine.Tests.Physics;
+
+public sealed class CollisionTests
+{
+    private sealed class CollisionLog : Behaviour
+    {
+        public readonly List<Collision> Enters = [];
+        public readonly List<Collision> Exits = [];
+        public int Stays;
+
+        public override void OnCollisionEnter(Collision collision) => Enters.Add(collision);
+
+        public override void OnCollisionStay(Collision collision) => Stays++;
+
+        public override void OnCollisionExit(Collision collision) => Exits.Add(collision);
+    }
+
+    [Fact]
+    public void Landing_reports_one_enter_with_contacts_normal_and_impact_speed()
+    {
+        using var f = PhysicsFixture.Create();
+        CollisionLog log = null!;
+        CollisionLog floorLog = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            floorLog = PhysicsFixture.Floor().AddComponent<CollisionLog>();
+            var rb = PhysicsFixture.Box("Crate", new Vector3(0f, 2.5f, 0f));
+            log = rb.gameObject.AddComponent<CollisionLog>();
+        });
+        f.Host.Step(120);
+        var hit = Assert.Single(log.Enters);
+        Assert.Equal("Floor", hit.gameObject.name);
+        Assert.Null(hit.rigidbody);
+        Assert.InRange(hit.contactCount, 1, 4);
+        foreach (var c in hit.contacts)
+        {
+            Assert.True(c.normal.Y > 0.99f, $"normal points from the floor to the crate: {c.normal}");
+            Assert.InRange(c.point.Y, -0.15f, 0.05f);
+            Assert.True(c.separation <= 0.01f, $"overlapping or touching: {c.separation}");
+        }
+        // Fell 2 m: about 6.3 m/s, the floor rising toward the crate.
+        Assert.InRange(hit.relativeVelocity.Y, 5.5f, 6.6f);
+        var floorSide = Assert.Single(floorLog.Enters);
+        Assert.Equal("Crate", floorSide.gameObject.name);
+        Assert.True(floorSide.contacts[0].normal.Y < -0.99f);
+        Assert.True(log.Stays > 10);
+        Assert.Empty(log.Exits);
+    }
+
+    [Fact]
+    public void Leaving_contact_reports_exit_once()
+    {
+        using var f = PhysicsFixture.Create();
+        CollisionLog log = null!;
+        Rigidbody rb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            rb = PhysicsFixture.Box("Crate", new Vector3(0f, 0.6f, 0f));
+            log = rb.gameObject.AddComponent<CollisionLog>();
+        });
+        f.Host.Step(30);
+        rb.velocity = new Vector3(0f, 8f, 0f);
+        f.Host.Step(10);
+        Assert.Single(log.Enters);
+        Assert.Single(log.Exits);
+        f.Host.Step(150);
+        Assert.Equal(2, log.Enters.Count);
+    }
+
+    [Theory]
+    [InlineData(Layers.Enemy, Layers.Friend, true)]
+    [InlineData(Layers.Enemy, Layers.Enemy, false)]
+    public void The_layer_matrix_decides_which_bodies_collide(int fallingLayer, int floorLayer, bool collides)
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody rb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            var floor = PhysicsFixture.Floor();
+            floor.layer = floorLayer;
+            rb = PhysicsFixture.Box("Crate", new Vector3(0f, 2f, 0f));
+            rb.gameObject.layer = fallingLayer;
+        });
+        Kestrum.Engine.Physics.IgnoreLayerCollision(Layers.Enemy, Layers.Enemy);
+        f.Host.Step(60);
+        Assert.Equal(collides, rb.transform.position.Y > 0f);
+    }
+
+    [Fact]
+    public void Changing_a_layer_takes_effect_for_a_body_already_resting()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody rb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            rb = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+        });
+        Kestrum.Engine.Physics.IgnoreLayerCollision(Layers.Default, Layers.Neutral);
+        f.Host.Step(60);
+        Assert.True(rb.transform.position.Y > 0.4f);
+        rb.gameObject.layer = Layers.Neutral;
+        f.Host.Step(30);
+        Assert.True(rb.transform.position.Y < -1f, $"falls through: {rb.transform.position}");
+    }
+
+    [Fact]
+    public void Ignore_collision_between_two_colliders_lets_one_pass_through_the_other()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody rb = null!;
+        GameObject floor = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            floor = PhysicsFixture.Floor();
+            rb = PhysicsFixture.Box("Crate", new Vector3(0f, 2f, 0f));
+        });
+        Kestrum.Engine.Physics.IgnoreCollision(rb.GetComponent<Collider>()!, floor.GetComponent<Collider>()!);
+        Assert.True(Kestrum.Engine.Physics.GetIgnoreCollision(floor.GetComponent<Collider>()!, rb.GetComponent<Collider>()!));
+        f.Host.Step(60);
+        Assert.True(rb.transform.position.Y < -1f);
+    }
+
+    [Fact]
+    public void A_fast_small_projectile_stops_at_a_thin_wall()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody bullet = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            var wall = new GameObject("Wall");
+            wall.transform.position = new Vector3(0f, 1f, 10f);
+            wall.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 0.2f);
+            bullet = PhysicsFixture.Box("Bullet", new Vector3(0f, 1f, 0f), new Vector3(0.05f, 0.05f, 0.05f), 0.01f);
+            bullet.useGravity = false;
+        });
+        bullet.velocity = new Vector3(0f, 0f, 250f);
+        f.Host.Step(10);
+        Assert.True(bullet.transform.position.Z < 10f, $"stopped before the wall: {bullet.transform.position}");
+    }
+}
