@@ -4,7 +4,7 @@ namespace Kestrum.Engine;
 
 /// <summary>
 /// Static triangle-mesh level geometry (floors, terrain, ramps). It never joins a Rigidbody: moving bodies
-/// use primitive colliders. Rays hit a triangle only from its front side. Rebuilt when the mesh or the object's pose changes.
+/// use primitive colliders. A triangle (a, b, c) faces the side (b − a) × (c − a) points to; rays and bodies meet it from that side only. Rebuilt when the mesh or the object's pose changes.
 /// </summary>
 public sealed class MeshCollider : Collider
 {
