@@ -246,12 +246,15 @@ public sealed class CharacterController : Collider
         return pos;
     }
 
-    /// <summary>Pushes the capsule out of solids it starts inside (after a teleport or a grown capsule).</summary>
+    /// <summary>
+    /// Pushes the capsule out to a skin's width from every solid (it may start inside one after a teleport or
+    /// a grown capsule), so the sweeps that follow never start in contact.
+    /// </summary>
     private Vector3 Depenetrate(PhysicsWorld w, Vector3 pos)
     {
         for (int iteration = 0; iteration < 4; iteration++)
         {
-            if (!w.DeepestOverlap(pos, radiusValue, HalfSegment, out var push))
+            if (!w.DeepestOverlap(pos, radiusValue + skinWidthValue, HalfSegment, out var push))
             {
                 break;
             }
