@@ -73,7 +73,7 @@ public abstract class Joint : Component
     /// <summary>Removes what <see cref="Build"/> made.</summary>
     internal abstract void Unbuild(PhysicsWorld w);
 
-    /// <summary>Linear impulse the joint applied over the last step.</summary>
+    /// <summary>Linear impulse the joint applied in the last substep.</summary>
     internal abstract float LastImpulse();
 
     protected void MarkDirty()

@@ -101,7 +101,8 @@ public sealed partial class PhysicsWorld
                 j.currentForce = 0f;
                 continue;
             }
-            j.currentForce = j.LastImpulse() / dt;
+            // The solver reports the impulse of one substep.
+            j.currentForce = j.LastImpulse() * world.SubstepCount / dt;
             if (j.currentForce > j.breakForce)
             {
                 brokenJoints.Add(j);
