@@ -34,6 +34,6 @@ public sealed class BoxCollider : Collider
     {
         shapeRotation = Quaternion.Identity;
         var s = Vector3.Max(sizeValue * scale, new Vector3(1e-3f));
-        return new BoxShape(s.X, s.Y, s.Z);
+        return new ColliderBoxShape(this, s.X, s.Y, s.Z);
     }
 }

@@ -80,6 +80,6 @@ public sealed class CapsuleCollider : Collider
         }
         float r = MathF.Max(radiusValue * radialScale, 1e-3f);
         float cylinder = MathF.Max(0f, heightValue * axisScale - 2f * r);
-        return new CapsuleShape(r, cylinder);
+        return new ColliderCapsuleShape(this, r, cylinder);
     }
 }

@@ -103,7 +103,7 @@ public sealed class CharacterController : Collider
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion shapeRotation)
     {
         shapeRotation = Quaternion.Identity;
-        return new CapsuleShape(radiusValue, 2f * HalfSegment);
+        return new ColliderCapsuleShape(this, radiusValue, 2f * HalfSegment);
     }
 
     /// <summary>Moves by <paramref name="motion"/> (world units, usually velocity × deltaTime) and returns where it touched.</summary>

@@ -51,6 +51,9 @@ internal sealed class NativeBody
 
     public bool AutoCcd;
 
+    /// <summary>Listening to contact begin/end events (someone on it wants collision callbacks).</summary>
+    public bool Subscribed;
+
     public bool WasActive = true;
 
     /// <summary>A kinematic body moving toward a MovePosition/MoveRotation target this step.</summary>

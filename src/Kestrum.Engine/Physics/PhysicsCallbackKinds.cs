@@ -20,6 +20,8 @@ internal static class PhysicsCallbackKinds
         JointBreak = 128,
     }
 
+    public const Kind AnyCollision = Kind.CollisionEnter | Kind.CollisionStay | Kind.CollisionExit;
+
     private static readonly ConcurrentDictionary<Type, Kind> Cache = new();
 
     public static Kind Of(Type type) => Cache.GetOrAdd(type, static t =>

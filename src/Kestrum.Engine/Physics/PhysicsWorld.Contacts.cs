@@ -20,10 +20,50 @@ public sealed partial class PhysicsWorld
     private readonly List<PhysicsEvent> events = [];
     private readonly List<ContactPair> scratchPairs = [];
 
-    private void Subscribe(NativeBody nb)
+    private const PhysicsCallbackKinds.Kind CollisionKinds = PhysicsCallbackKinds.AnyCollision;
+
+    private bool listenersDirty;
+
+    /// <summary>A behaviour with collision callbacks joined an object: bodies re-check whether anyone listens.</summary>
+    internal void OnCollisionListenerAdded()
     {
-        nb.Body.BeginCollide += OnBeginCollide;
-        nb.Body.EndCollide += OnEndCollide;
+        listenersDirty = true;
+        structureDirty = true;
+    }
+
+    /// <summary>
+    /// Contact events are only raised for bodies that have a listener on one of their colliders' objects or
+    /// on the body's object; a contact between a listener and a silent body is still seen from the listener's side.
+    /// </summary>
+    private void RefreshSubscription(NativeBody nb)
+    {
+        bool wants = nb.Owner is not null && PhysicsCallbackKinds.Wants(nb.Owner.gameObject, CollisionKinds);
+        if (!wants)
+        {
+            foreach (var c in nb.Colliders)
+            {
+                if (PhysicsCallbackKinds.Wants(c.gameObject, CollisionKinds))
+                {
+                    wants = true;
+                    break;
+                }
+            }
+        }
+        if (wants == nb.Subscribed)
+        {
+            return;
+        }
+        nb.Subscribed = wants;
+        if (wants)
+        {
+            nb.Body.BeginCollide += OnBeginCollide;
+            nb.Body.EndCollide += OnEndCollide;
+        }
+        else
+        {
+            nb.Body.BeginCollide -= OnBeginCollide;
+            nb.Body.EndCollide -= OnEndCollide;
+        }
     }
 
     private void RememberShapes(NativeBody nb)
@@ -104,6 +144,11 @@ public sealed partial class PhysicsWorld
             return; // both bodies raise it
         }
         if (!shapeColliders.TryGetValue(key.Key1, out var c1) || !shapeColliders.TryGetValue(key.Key2, out var c2))
+        {
+            return;
+        }
+        // Only contacts someone listens to are tracked: piles of props without collision callbacks cost nothing here.
+        if (!WantsOnSide(c1, CollisionKinds) && !WantsOnSide(c2, CollisionKinds))
         {
             return;
         }

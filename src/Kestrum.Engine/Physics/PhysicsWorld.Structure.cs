@@ -67,6 +67,18 @@ public sealed partial class PhysicsWorld
                 Rebuild(nb);
             }
         }
+        if (listenersDirty)
+        {
+            listenersDirty = false;
+            foreach (var nb in dynamicNatives)
+            {
+                RefreshSubscription(nb);
+            }
+            foreach (var nb in otherNatives)
+            {
+                RefreshSubscription(nb);
+            }
+        }
         // Parents write their pose back before children so a child body's world pose is not moved after it is written.
         dynamicNatives.Sort(static (a, b) => Depth(a.Anchor).CompareTo(Depth(b.Anchor)));
         RebuildJoints();
@@ -94,7 +106,6 @@ public sealed partial class PhysicsWorld
             body.MotionType = MotionType.Kinematic;
             body.AffectedByGravity = false;
             var nb = new NativeBody(body, c.transform, null) { OwnCollider = c };
-            Subscribe(nb);
             otherNatives.Add(nb);
             return nb;
         }
@@ -116,7 +127,6 @@ public sealed partial class PhysicsWorld
         var staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
         var sn = new NativeBody(staticBody, c.transform, null) { OwnCollider = c };
-        Subscribe(sn);
         otherNatives.Add(sn);
         return sn;
     }
@@ -127,7 +137,6 @@ public sealed partial class PhysicsWorld
         var nb = new NativeBody(body, rb.transform, rb);
         rb.native = nb;
         dynamicNatives.Add(nb);
-        Subscribe(nb);
         ApplySettings(nb);
         var t = rb.transform;
         body.Position = t.position.ToJ();
@@ -211,8 +220,7 @@ public sealed partial class PhysicsWorld
         {
             body.Orientation = JQuaternion.Identity;
             body.Position = cc.WorldCenter.ToJ();
-            var inner = cc.CreateShape(Vector3.Abs(anchor.lossyScale), out var rot);
-            nb.Shapes.Add(new ColliderShape(cc, inner, JVector.Zero, rot.ToJMatrix()));
+            nb.Shapes.Add(cc.CreateShape(Vector3.Abs(anchor.lossyScale), out _));
             nb.CenterOfMass = Vector3.Zero;
         }
         else
@@ -220,32 +228,29 @@ public sealed partial class PhysicsWorld
             var anchorPos = anchor.position;
             var anchorRot = anchor.rotation;
             var inv = Quaternion.Inverse(anchorRot);
+            var parts = new List<(Collider C, RigidBodyShape Inner, Vector3 Pos, Quaternion Rot)>(nb.Colliders.Count);
             var com = Vector3.Zero;
             float totalMass = 0f;
             foreach (var c in nb.Colliders)
             {
                 var ct = c.transform;
                 var relPos = inv * (ct.TransformPoint(c.LocalCenter) - anchorPos);
-                var relRot = Quaternion.Normalize(inv * ct.rotation);
                 var inner = c.CreateShape(Vector3.Abs(ct.lossyScale), out var shapeRot);
-                var shape = new ColliderShape(c, inner, relPos.ToJ(), Quaternion.Normalize(relRot * shapeRot).ToJMatrix());
-                nb.Shapes.Add(shape);
+                var relRot = Quaternion.Normalize(inv * ct.rotation * shapeRot);
+                parts.Add((c, inner, relPos, relRot));
                 if (nb.Owner is not null && !c.isTrigger)
                 {
-                    shape.CalculateMassInertia(out _, out var shapeCom, out float shapeMass);
-                    com += shapeCom.ToN() * shapeMass;
+                    inner.CalculateMassInertia(out _, out var innerCom, out float shapeMass);
+                    com += (relPos + relRot * innerCom.ToN()) * shapeMass;
                     totalMass += shapeMass;
                 }
             }
-            com = totalMass > 0f ? com / totalMass : Vector3.Zero;
-            if (nb.Owner is not null && com != Vector3.Zero)
+            com = nb.Owner is not null && totalMass > 0f ? com / totalMass : Vector3.Zero;
+            foreach (var (c, inner, pos, rot) in parts)
             {
-                var shift = com.ToJ();
-                foreach (var s in nb.Shapes)
-                {
-                    var cs = (ColliderShape)s;
-                    cs.Translation -= shift;
-                }
+                var t = pos - com;
+                bool plain = t.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 1f - 1e-7f;
+                nb.Shapes.Add(plain ? inner : new ColliderShape(c, inner, t.ToJ(), rot.ToJMatrix()));
             }
             nb.CenterOfMass = com;
             body.Orientation = anchorRot.ToJ();
@@ -258,6 +263,7 @@ public sealed partial class PhysicsWorld
         }
         RememberShapes(nb);
         RefreshBounds(nb);
+        RefreshSubscription(nb);
         if (nb.Owner is not null)
         {
             ApplyMass(nb);
@@ -315,7 +321,11 @@ public sealed partial class PhysicsWorld
             }
         }
         body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
-        body.AllowedMotion = rb.AllowedMotion();
+        var allowed = rb.AllowedMotion();
+        if (body.AllowedMotion != allowed)
+        {
+            body.AllowedMotion = allowed;
+        }
         float linear = Math.Clamp(DefaultLinearDamping + rb.drag * lastDt, 0f, 0.9f);
         float angular = Math.Clamp(DefaultAngularDamping + rb.angularDrag * lastDt, 0f, 0.9f);
         body.Damping = (linear, angular);

@@ -34,6 +34,6 @@ public sealed class SphereCollider : Collider
     {
         shapeRotation = Quaternion.Identity;
         float s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        return new SphereShape(MathF.Max(radiusValue * s, 1e-3f));
+        return new ColliderSphereShape(this, MathF.Max(radiusValue * s, 1e-3f));
     }
 }

@@ -68,6 +68,24 @@ public sealed class CollisionTests
         Assert.Equal(2, log.Enters.Count);
     }
 
+    [Fact]
+    public void A_listener_added_at_run_time_hears_the_next_impact()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody rb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            rb = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+        });
+        f.Host.Step(20);
+        var log = rb.gameObject.AddComponent<CollisionLog>();
+        rb.position = new Vector3(0f, 2f, 0f);
+        f.Host.Step(100);
+        var hit = Assert.Single(log.Enters);
+        Assert.Equal("Floor", hit.collider.name);
+    }
+
     [Theory]
     [InlineData(Layers.Enemy, Layers.Friend, true)]
     [InlineData(Layers.Enemy, Layers.Enemy, false)]
