@@ -115,15 +115,16 @@ public sealed partial class PhysicsWorld
     /// <summary>A collider left the world: every pair with it ends now (the other side hears the Exit).</summary>
     private void ForgetCollider(Collider c)
     {
-        scratchPairs.Clear();
+        // Its own list: this can run from a callback while delivery walks the scratch list.
+        var ending = new List<ContactPair>();
         foreach (var pair in collisionPairs.Values)
         {
             if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))
             {
-                scratchPairs.Add(pair);
+                ending.Add(pair);
             }
         }
-        foreach (var pair in scratchPairs)
+        foreach (var pair in ending)
         {
             collisionPairs.Remove(Key(pair.A, pair.B));
             if (pair.Active)

@@ -101,18 +101,18 @@ public sealed partial class PhysicsWorld
 
     private void ForgetTriggerPairs(Collider c)
     {
+        var ending = new List<ContactPair>();
         foreach (var pair in triggerPairs.Values)
         {
             if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))
             {
-                endedTriggers.Add(pair);
+                ending.Add(pair);
             }
         }
-        foreach (var pair in endedTriggers)
+        foreach (var pair in ending)
         {
             triggerPairs.Remove(Key(pair.A, pair.B));
             events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, null, null));
         }
-        endedTriggers.Clear();
     }
 }

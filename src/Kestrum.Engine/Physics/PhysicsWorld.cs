@@ -75,6 +75,16 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public int bodyCount => dynamicNatives.Count;
 
+    /// <summary>How far the clock is between the last physics step and the next (0..1): the blend for interpolated poses.</summary>
+    internal float InterpolationAlpha
+    {
+        get
+        {
+            var time = Context.Time;
+            return time.FixedDeltaTime <= 0f ? 1f : Math.Clamp((float)(time.FixedAccumulator / time.FixedDeltaTime), 0f, 1f);
+        }
+    }
+
     public override void FixedStep(float dt)
     {
         lastDt = dt;

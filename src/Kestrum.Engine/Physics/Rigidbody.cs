@@ -19,8 +19,8 @@ public sealed class Rigidbody : Component
     [SerializeField] private RigidbodyConstraints constraintsValue;
     [SerializeField] private RigidbodyInterpolation interpolationValue;
     [SerializeField] private CollisionDetectionMode detectionValue;
-    [SerializeField] private float maxAngularVelocityValue = 50f;
-    [SerializeField] private float maxLinearVelocityValue = 300f;
+    [SerializeField] private float maxAngularVelocityValue = 100f;
+    [SerializeField] private float maxLinearVelocityValue = 1000f;
 
     internal PhysicsWorld? world;
     internal NativeBody? native;
@@ -456,6 +456,9 @@ public sealed class Rigidbody : Component
     /// steps by <paramref name="alpha"/> (0 = previous step, 1 = latest); otherwise the transform's pose.
     /// The transform itself always holds the exact physics pose.
     /// </summary>
+    internal void GetRenderPose(out Vector3 renderPosition, out Quaternion renderRotation)
+        => GetRenderPose(world?.InterpolationAlpha ?? 1f, out renderPosition, out renderRotation);
+
     internal void GetRenderPose(float alpha, out Vector3 renderPosition, out Quaternion renderRotation)
     {
         if (interpolationValue != RigidbodyInterpolation.Interpolate || native is null || transform.poseVersion != native.SeenVersion)

@@ -194,4 +194,68 @@ public sealed class BodyTests
         var b = Run();
         Assert.Equal(a, b);
     }
+
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.3f)]
+    [InlineData("capsule-x", 0.25f)]
+    [InlineData("capsule-z", 0.25f)]
+    [InlineData("scaled-box", 1f)]
+    public void Each_collider_kind_rests_at_its_own_size(string kind, float restingHeight)
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody rb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            var go = new GameObject(kind);
+            go.transform.position = new Vector3(0f, 2f, 0f);
+            switch (kind)
+            {
+                case "box":
+                    go.AddComponent<BoxCollider>();
+                    break;
+                case "sphere":
+                    go.AddComponent<SphereCollider>().radius = 0.3f;
+                    break;
+                case "scaled-box":
+                    go.transform.localScale = new Vector3(1f, 2f, 1f);
+                    go.AddComponent<BoxCollider>();
+                    break;
+                default:
+                    var capsule = go.AddComponent<CapsuleCollider>();
+                    capsule.radius = 0.25f;
+                    capsule.height = 1.5f;
+                    capsule.direction = kind == "capsule-x" ? 0 : 2;
+                    break;
+            }
+            rb = go.AddComponent<Rigidbody>();
+        });
+        f.Host.Step(200);
+        Assert.InRange(rb.position.Y, restingHeight - 0.04f, restingHeight + 0.02f);
+        var size = rb.GetComponent<Collider>()!.bounds.size;
+        if (kind.StartsWith("capsule"))
+        {
+            // Lying along its axis: 1.5 long, 0.5 across.
+            Assert.Equal(1.5f, kind == "capsule-x" ? size.X : size.Z, 1);
+            Assert.Equal(0.5f, size.Y, 1);
+        }
+    }
+
+    [Fact]
+    public void Drag_slows_a_body_by_about_its_value_per_second()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody rb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            rb = PhysicsFixture.Box("Crate", new Vector3(0f, 10f, 0f));
+            rb.useGravity = false;
+            rb.drag = 1f;
+        });
+        rb.velocity = new Vector3(10f, 0f, 0f);
+        f.Host.Step(50);
+        // (1 - 0.02 · 1)^50 ≈ 0.36 of the speed is left after a second.
+        Assert.InRange(rb.velocity.X, 3.2f, 3.9f);
+    }
 }
