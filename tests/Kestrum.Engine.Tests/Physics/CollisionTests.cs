@@ -69,6 +69,36 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void On_a_compound_both_the_collider_object_and_the_body_object_hear_the_impact()
+    {
+        using var f = PhysicsFixture.Create();
+        CollisionLog bodyLog = null!;
+        CollisionLog partLog = null!;
+        CollisionLog otherPartLog = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            var root = new GameObject("Cart");
+            root.transform.position = new Vector3(0f, 2f, 0f);
+            root.AddComponent<Rigidbody>();
+            bodyLog = root.AddComponent<CollisionLog>();
+            var wheel = new GameObject("Wheel", root.transform);
+            wheel.transform.localPosition = new Vector3(0f, -0.5f, 0f);
+            wheel.AddComponent<SphereCollider>().radius = 0.25f;
+            partLog = wheel.AddComponent<CollisionLog>();
+            var roof = new GameObject("Roof", root.transform);
+            roof.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+            roof.AddComponent<BoxCollider>().size = new Vector3(0.4f, 0.2f, 0.4f);
+            otherPartLog = roof.AddComponent<CollisionLog>();
+        });
+        f.Host.Step(60);
+        var hit = Assert.Single(partLog.Enters);
+        Assert.Equal("Floor", hit.gameObject.name);
+        Assert.Same(hit, Assert.Single(bodyLog.Enters));
+        Assert.Empty(otherPartLog.Enters);
+    }
+
+    [Fact]
     public void A_listener_added_at_run_time_hears_the_next_impact()
     {
         using var f = PhysicsFixture.Create();
