@@ -208,6 +208,15 @@ public sealed partial class PhysicsWorld
             nb.Shapes.Clear();
         }
         var anchor = nb.Anchor;
+        if (!JitterConvert.IsFinite(anchor.position) || !JitterConvert.IsFinite(anchor.rotation) || !JitterConvert.IsFinite(anchor.lossyScale))
+        {
+            // Shapes built from a non-finite pose would poison the solver: leave the body without them.
+            Log.Error($"Physics: non-finite pose of {anchor.gameObject.name} refused; its colliders wait for a valid pose.");
+            nb.ShapesDirty = true;
+            nb.SeenVersion = anchor.poseVersion - 1;
+            structureDirty |= nb.Owner is not null;
+            return;
+        }
         if (nb.OwnCollider is MeshCollider mesh)
         {
             body.Position = JVector.Zero;

@@ -47,7 +47,13 @@ public sealed partial class PhysicsWorld
     private void SyncOther(NativeBody nb)
     {
         var t = nb.Anchor;
-        if (t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider)
+        if (!JitterConvert.IsFinite(t.position) || !JitterConvert.IsFinite(t.rotation))
+        {
+            Log.Error($"Physics: non-finite pose of {t.gameObject.name} refused; its collider stays where it was.");
+            nb.SeenVersion = t.poseVersion;
+            return;
+        }
+        if (nb.ShapesDirty || t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider)
         {
             Rebuild(nb);
             return;

@@ -52,6 +52,29 @@ public sealed class WorldTests
     }
 
     [Fact]
+    public void A_static_collider_moved_to_a_non_finite_pose_stays_put_until_moved_back()
+    {
+        using var f = PhysicsFixture.Create();
+        GameObject floor = null!;
+        Rigidbody box = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            floor = PhysicsFixture.Floor();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+        });
+        f.Host.Step(5);
+        floor.transform.position = new Vector3(0f, float.NaN, 0f);
+        f.Host.Step(20);
+        Assert.Contains(f.Host.Log.Errors, l => l.Contains("non-finite pose of Floor"));
+        Assert.InRange(box.position.Y, 0.45f, 0.53f);
+        Assert.True(P.Raycast(new Vector3(3f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Equal(0f, hit.point.Y, 3);
+        floor.transform.position = new Vector3(0f, -1.5f, 0f);
+        f.Host.Step(100);
+        Assert.InRange(box.position.Y, -0.55f, -0.47f);
+    }
+
+    [Fact]
     public void Speeds_are_clamped_to_the_bodys_maxima()
     {
         using var f = PhysicsFixture.Create();
