@@ -5,7 +5,8 @@ namespace Kestrum.Engine;
 /// <summary>
 /// Collision geometry on a scene object. A collider belongs to the nearest Rigidbody on its object or an
 /// ancestor (a compound body); with none, it is static level geometry. The collider object's layer decides
-/// which other layers it touches and which queries see it. Settings live in serialised fields so copies
+/// which other layers it touches and which queries see it. Moving, turning or scaling a part inside its body
+/// reshapes the body at the next step. Settings live in serialised fields so copies
 /// made by Instantiate rebuild the same shapes.
 /// </summary>
 public abstract class Collider : Component
@@ -17,6 +18,11 @@ public abstract class Collider : Component
     internal NativeBody? native;
     internal int layerCache;
     internal bool registered;
+
+    // Pose relative to the body when its shapes were built (compound parts), to notice local moves.
+    internal Vector3 builtRelativePosition;
+    internal Quaternion builtRelativeRotation = Quaternion.Identity;
+    internal Vector3 builtScale = Vector3.One;
 
     /// <summary>Disabled colliders take no part in collisions, triggers or queries.</summary>
     public bool enabled

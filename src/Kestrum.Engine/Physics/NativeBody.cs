@@ -54,6 +54,9 @@ internal sealed class NativeBody
     /// <summary>Listening to contact begin/end events (someone on it wants collision callbacks).</summary>
     public bool Subscribed;
 
+    /// <summary>Carries colliders on other objects than its own (a compound): their local moves reshape it.</summary>
+    public bool HasPartColliders;
+
     public bool WasActive = true;
 
     /// <summary>A kinematic body moving toward a MovePosition/MoveRotation target this step.</summary>

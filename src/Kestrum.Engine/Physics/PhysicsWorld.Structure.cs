@@ -240,12 +240,18 @@ public sealed partial class PhysicsWorld
             var parts = new List<(Collider C, RigidBodyShape Inner, Vector3 Pos, Quaternion Rot)>(nb.Colliders.Count);
             var com = Vector3.Zero;
             float totalMass = 0f;
+            nb.HasPartColliders = false;
             foreach (var c in nb.Colliders)
             {
                 var ct = c.transform;
                 var relPos = inv * (ct.TransformPoint(c.LocalCenter) - anchorPos);
                 var inner = c.CreateShape(Vector3.Abs(ct.lossyScale), out var shapeRot);
-                var relRot = Quaternion.Normalize(inv * ct.rotation * shapeRot);
+                var objectRot = Quaternion.Normalize(inv * ct.rotation);
+                var relRot = Quaternion.Normalize(objectRot * shapeRot);
+                c.builtRelativePosition = relPos;
+                c.builtRelativeRotation = objectRot;
+                c.builtScale = ct.lossyScale;
+                nb.HasPartColliders |= !ReferenceEquals(ct, anchor);
                 parts.Add((c, inner, relPos, relRot));
                 if (nb.Owner is not null && !c.isTrigger)
                 {

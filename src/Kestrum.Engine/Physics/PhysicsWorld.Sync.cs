@@ -14,6 +14,10 @@ public sealed partial class PhysicsWorld
             {
                 Teleport(nb);
             }
+            if (nb.HasPartColliders && PartsMoved(nb))
+            {
+                Rebuild(nb);
+            }
             if (rb.isKinematic)
             {
                 if (rb.kinematicTargetPosition is not null || rb.kinematicTargetRotation is not null)
@@ -83,6 +87,30 @@ public sealed partial class PhysicsWorld
             s.UpdateWorldBoundingBox();
             world.DynamicTree.Update(s);
         }
+    }
+
+    /// <summary>Game code moved, turned or scaled a part of a compound relative to its body.</summary>
+    private static bool PartsMoved(NativeBody nb)
+    {
+        var anchor = nb.Anchor;
+        var anchorPos = anchor.position;
+        var inv = Quaternion.Inverse(anchor.rotation);
+        foreach (var c in nb.Colliders)
+        {
+            var ct = c.transform;
+            if (ReferenceEquals(ct, anchor))
+            {
+                continue;
+            }
+            var relPos = inv * (ct.TransformPoint(c.LocalCenter) - anchorPos);
+            if (Vector3.DistanceSquared(relPos, c.builtRelativePosition) > 1e-8f
+                || MathF.Abs(Quaternion.Dot(inv * ct.rotation, c.builtRelativeRotation)) < 1f - 1e-6f
+                || ct.lossyScale != c.builtScale)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void PostStep(float dt)

@@ -122,4 +122,23 @@ public sealed class CompoundTests
         Assert.Equal(2f, col.bounds.size.X, 2);
         Assert.True(rb.transform.position.Y < 5f, $"the copy falls: {rb.transform.position} {rb.velocity} {rb.IsSleeping()}");
     }
+
+    [Fact]
+    public void Moving_a_part_inside_its_body_moves_its_shape_and_the_centre_of_mass()
+    {
+        using var f = PhysicsFixture.Create();
+        var w = BuildPair(f);
+        w.Body1.transform.SetParent(w.Body2.transform, true);
+        EngineObject.Destroy(w.Body1);
+        f.Host.Step(2);
+        float before = w.Body2.centerOfMass.X;
+        w.Collider1.transform.localPosition = new Vector3(0f, 1.01f, 0f);
+        f.Host.Step();
+        Assert.InRange(before, 0.5f, 0.51f);
+        Assert.InRange(w.Body2.centerOfMass.X, -0.01f, 0.01f);
+        Assert.InRange(w.Body2.centerOfMass.Y, 0.5f, 0.51f);
+        Assert.True(Kestrum.Engine.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(w.Collider1, hit.collider);
+        Assert.False(Kestrum.Engine.Physics.Raycast(new Vector3(1.01f, 5f, 0f), -Vector3.UnitY, out hit, 10f) && hit.collider == w.Collider1);
+    }
 }
