@@ -57,7 +57,8 @@ internal sealed class NativeBody
     /// <summary>Carries colliders on other objects than its own (a compound): their local moves reshape it.</summary>
     public bool HasPartColliders;
 
-    public bool WasActive = true;
+    /// <summary>The step that last wrote this body back.</summary>
+    public int Stamp;
 
     /// <summary>A kinematic body moving toward a MovePosition/MoveRotation target this step.</summary>
     public bool KinematicMoving;

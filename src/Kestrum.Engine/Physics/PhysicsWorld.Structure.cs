@@ -79,9 +79,31 @@ public sealed partial class PhysicsWorld
                 RefreshSubscription(nb);
             }
         }
+        triggers.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.isTrigger)
+            {
+                triggers.Add(c);
+            }
+        }
         // Parents write their pose back before children so a child body's world pose is not moved after it is written.
         dynamicNatives.Sort(static (a, b) => Depth(a.Anchor).CompareTo(Depth(b.Anchor)));
         RebuildJoints();
+    }
+
+    private static float SmallestSide(NativeBody nb)
+    {
+        float smallest = float.MaxValue;
+        var identity = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        foreach (var s in nb.Shapes)
+        {
+            s.CalculateBoundingBox(identity, zero, out var box);
+            var size = box.Max - box.Min;
+            smallest = MathF.Min(smallest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        }
+        return smallest;
     }
 
     private static int Depth(Transform t)
@@ -279,6 +301,7 @@ public sealed partial class PhysicsWorld
         RememberShapes(nb);
         RefreshBounds(nb);
         RefreshSubscription(nb);
+        nb.MinExtent = SmallestSide(nb);
         if (nb.Owner is not null)
         {
             ApplyMass(nb);

@@ -4,12 +4,18 @@ namespace Kestrum.Engine;
 
 public sealed partial class PhysicsWorld
 {
+    private readonly List<Rigidbody> queuedBodies = [];
+    private readonly List<NativeBody> awakeLastStep = [];
+    private readonly List<NativeBody> awakeNow = [];
+    private int stepStamp;
+
+    /// <summary>A body has forces or a kinematic target for the next step.</summary>
+    internal void QueueActive(Rigidbody rb) => queuedBodies.Add(rb);
+
     private void PreStep(float dt)
     {
         foreach (var nb in dynamicNatives)
         {
-            var rb = nb.Owner!;
-            var body = nb.Body;
             if (nb.Anchor.poseVersion != nb.SeenVersion)
             {
                 Teleport(nb);
@@ -18,26 +24,35 @@ public sealed partial class PhysicsWorld
             {
                 Rebuild(nb);
             }
+        }
+        foreach (var rb in queuedBodies)
+        {
+            var nb = rb.native;
+            if (nb is null || !rb.registered)
+            {
+                continue;
+            }
             if (rb.isKinematic)
             {
                 if (rb.kinematicTargetPosition is not null || rb.kinematicTargetRotation is not null)
                 {
                     DriveKinematic(nb, rb, dt);
                 }
-                continue;
             }
-            if (rb.hasAccumulated)
+            else if (rb.hasAccumulated)
             {
+                var body = nb.Body;
                 var dv = rb.accumulatedForce * (dt / rb.mass);
                 var dw = InverseInertiaTimes(nb, rb.accumulatedTorque) * dt;
                 body.Velocity = (body.Velocity.ToN() + dv).ToJ();
                 body.AngularVelocity = (body.AngularVelocity.ToN() + dw).ToJ();
                 body.SetActivationState(true);
-                rb.accumulatedForce = Vector3.Zero;
-                rb.accumulatedTorque = Vector3.Zero;
-                rb.hasAccumulated = false;
             }
+            rb.accumulatedForce = Vector3.Zero;
+            rb.accumulatedTorque = Vector3.Zero;
+            rb.hasAccumulated = false;
         }
+        queuedBodies.Clear();
         foreach (var nb in otherNatives)
         {
             if (nb.Anchor.poseVersion != nb.SeenVersion)
@@ -113,80 +128,92 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>Writes back the bodies that were awake in this step (and those that just fell asleep); sleepers cost nothing.</summary>
     private void PostStep(float dt)
     {
-        int awake = 0;
-        foreach (var nb in dynamicNatives)
+        stepStamp++;
+        awakeNow.Clear();
+        foreach (var body in world.RigidBodies.Active)
         {
-            var rb = nb.Owner!;
-            var body = nb.Body;
-            bool active = body.IsActive;
-            if (!active && !nb.WasActive && nb.SeenVersion == nb.Anchor.poseVersion)
+            if (body.Tag is NativeBody { Owner: not null } nb)
             {
-                rb.previousPosition = rb.currentPosition;
-                rb.previousRotation = rb.currentRotation;
-                continue;
+                nb.Stamp = stepStamp;
+                WriteBack(nb, dt, awake: true);
+                awakeNow.Add(nb);
             }
-            nb.WasActive = active;
-            if (active)
-            {
-                awake++;
-            }
-            var p = body.Position.ToN();
-            var q = body.Orientation.ToN();
-            var v = body.Velocity.ToN();
-            var w = body.AngularVelocity.ToN();
-            if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q) || !JitterConvert.IsFinite(v) || !JitterConvert.IsFinite(w))
-            {
-                Log.Error($"Physics: {rb.name} reached a non-finite state; reset to its last pose.");
-                q = rb.currentRotation;
-                p = rb.currentPosition + q * nb.CenterOfMass;
-                body.Position = p.ToJ();
-                body.Orientation = q.ToJ();
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-                v = w = Vector3.Zero;
-            }
-            else
-            {
-                float maxV = rb.maxLinearVelocity;
-                if (v.LengthSquared() > maxV * maxV)
-                {
-                    v = ClampLength(v, maxV);
-                    body.Velocity = v.ToJ();
-                }
-                float maxW = rb.maxAngularVelocity;
-                if (w.LengthSquared() > maxW * maxW)
-                {
-                    body.AngularVelocity = ClampLength(w, maxW).ToJ();
-                }
-            }
-            if (nb.KinematicMoving)
-            {
-                nb.KinematicMoving = false;
-                body.Velocity = JVector.Zero;
-                body.AngularVelocity = JVector.Zero;
-            }
-            else if (active && !rb.isKinematic && rb.collisionDetectionMode == CollisionDetectionMode.Discrete)
-            {
-                // Small fast bodies (projectiles) would tunnel through thin walls: sweep them while fast.
-                bool fast = v.Length() * dt > 0.5f * nb.MinExtent;
-                if (fast != nb.AutoCcd)
-                {
-                    nb.AutoCcd = fast;
-                    body.EnableCcd = fast;
-                }
-            }
-            var anchorPos = p - q * nb.CenterOfMass;
-            var anchor = nb.Anchor;
-            anchor.SetPositionAndRotation(anchorPos, q);
-            nb.SeenVersion = anchor.poseVersion;
-            rb.previousPosition = rb.currentPosition;
-            rb.previousRotation = rb.currentRotation;
-            rb.currentPosition = anchorPos;
-            rb.currentRotation = q;
         }
-        awakeBodyCount = awake;
+        foreach (var nb in awakeLastStep)
+        {
+            if (nb.Stamp != stepStamp && !nb.Removed)
+            {
+                // Fell asleep during this step: last write, and the render blend comes to rest.
+                WriteBack(nb, dt, awake: false);
+                nb.Owner!.previousPosition = nb.Owner.currentPosition;
+                nb.Owner.previousRotation = nb.Owner.currentRotation;
+            }
+        }
+        awakeLastStep.Clear();
+        awakeLastStep.AddRange(awakeNow);
+        awakeBodyCount = awakeNow.Count;
+    }
+
+    private void WriteBack(NativeBody nb, float dt, bool awake)
+    {
+        var rb = nb.Owner!;
+        var body = nb.Body;
+        var p = body.Position.ToN();
+        var q = body.Orientation.ToN();
+        var v = body.Velocity.ToN();
+        var w = body.AngularVelocity.ToN();
+        if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q) || !JitterConvert.IsFinite(v) || !JitterConvert.IsFinite(w))
+        {
+            Log.Error($"Physics: {rb.name} reached a non-finite state; reset to its last pose.");
+            q = rb.currentRotation;
+            p = rb.currentPosition + q * nb.CenterOfMass;
+            body.Position = p.ToJ();
+            body.Orientation = q.ToJ();
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+            v = Vector3.Zero;
+        }
+        else
+        {
+            float maxV = rb.maxLinearVelocity;
+            if (v.LengthSquared() > maxV * maxV)
+            {
+                v = ClampLength(v, maxV);
+                body.Velocity = v.ToJ();
+            }
+            float maxW = rb.maxAngularVelocity;
+            if (w.LengthSquared() > maxW * maxW)
+            {
+                body.AngularVelocity = ClampLength(w, maxW).ToJ();
+            }
+        }
+        if (nb.KinematicMoving)
+        {
+            nb.KinematicMoving = false;
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        else if (awake && !rb.isKinematic && rb.collisionDetectionMode == CollisionDetectionMode.Discrete)
+        {
+            // Small fast bodies (projectiles) would tunnel through thin walls: sweep them while fast.
+            bool fast = v.Length() * dt > 0.5f * nb.MinExtent;
+            if (fast != nb.AutoCcd)
+            {
+                nb.AutoCcd = fast;
+                body.EnableCcd = fast;
+            }
+        }
+        var anchorPos = p - q * nb.CenterOfMass;
+        var anchor = nb.Anchor;
+        anchor.SetPositionAndRotation(anchorPos, q);
+        nb.SeenVersion = anchor.poseVersion;
+        rb.previousPosition = rb.currentPosition;
+        rb.previousRotation = rb.currentRotation;
+        rb.currentPosition = anchorPos;
+        rb.currentRotation = q;
     }
 
     /// <summary>Game code moved the body's transform: put the body there (interpolation restarts from the new pose).</summary>
@@ -211,7 +238,6 @@ public sealed partial class PhysicsWorld
         nb.Body.Orientation = rot.ToJ();
         nb.Body.Position = (pos + rot * nb.CenterOfMass).ToJ();
         nb.Body.SetActivationState(true);
-        nb.WasActive = true;
         RefreshBounds(nb);
         rb.previousPosition = rb.currentPosition = pos;
         rb.previousRotation = rb.currentRotation = rot;

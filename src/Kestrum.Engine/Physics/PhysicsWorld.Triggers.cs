@@ -6,6 +6,7 @@ namespace Kestrum.Engine;
 public sealed partial class PhysicsWorld
 {
     private readonly Dictionary<(int, int), ContactPair> triggerPairs = [];
+    private readonly List<Collider> triggers = [];
     private readonly List<IDynamicTreeProxy> triggerCandidates = [];
     private readonly List<ContactPair> endedTriggers = [];
     private int triggerStamp;
@@ -17,9 +18,9 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         triggerStamp++;
-        foreach (var t in colliders)
+        foreach (var t in triggers)
         {
-            if (!t.isTrigger || t.native is null)
+            if (!t.isTrigger || !t.registered || t.native is null)
             {
                 continue;
             }

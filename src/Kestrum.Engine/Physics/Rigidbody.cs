@@ -287,6 +287,7 @@ public sealed class Rigidbody : Component
         if (isKinematicFlag)
         {
             kinematicTargetPosition = target;
+            world?.QueueActive(this);
         }
         else
         {
@@ -304,6 +305,7 @@ public sealed class Rigidbody : Component
         if (isKinematicFlag)
         {
             kinematicTargetRotation = Quaternion.Normalize(target);
+            world?.QueueActive(this);
         }
         else
         {
@@ -321,11 +323,11 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force:
                 accumulatedForce += force;
-                hasAccumulated = true;
+                QueueForces();
                 break;
             case ForceMode.Acceleration:
                 accumulatedForce += force * massValue;
-                hasAccumulated = true;
+                QueueForces();
                 break;
             case ForceMode.Impulse:
                 velocity += force / massValue;
@@ -352,12 +354,12 @@ public sealed class Rigidbody : Component
         {
             case ForceMode.Force:
                 accumulatedTorque += torque;
-                hasAccumulated = true;
+                QueueForces();
                 break;
             case ForceMode.Acceleration:
                 world?.Flush();
                 accumulatedTorque += native is null ? torque : world!.InertiaTimes(native, torque);
-                hasAccumulated = true;
+                QueueForces();
                 break;
             case ForceMode.Impulse:
                 world?.Flush();
@@ -503,6 +505,15 @@ public sealed class Rigidbody : Component
         if ((c & RigidbodyConstraints.FreezeRotationY) != 0) m &= ~MotionAxes.AngularY;
         if ((c & RigidbodyConstraints.FreezeRotationZ) != 0) m &= ~MotionAxes.AngularZ;
         return m;
+    }
+
+    private void QueueForces()
+    {
+        if (!hasAccumulated)
+        {
+            hasAccumulated = true;
+            world?.QueueActive(this);
+        }
     }
 
     private void ApplySettings()

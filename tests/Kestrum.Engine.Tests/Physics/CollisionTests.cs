@@ -178,13 +178,14 @@ public sealed class CollisionTests
         f.Host.LoadFixture(_ =>
         {
             var wall = new GameObject("Wall");
-            wall.transform.position = new Vector3(0f, 1f, 10f);
+            wall.transform.position = new Vector3(0f, 1f, 12.3f);
             wall.AddComponent<BoxCollider>().size = new Vector3(4f, 4f, 0.2f);
             bullet = PhysicsFixture.Box("Bullet", new Vector3(0f, 1f, 0f), new Vector3(0.05f, 0.05f, 0.05f), 0.01f);
             bullet.useGravity = false;
         });
         bullet.velocity = new Vector3(0f, 0f, 250f);
         f.Host.Step(10);
-        Assert.True(bullet.transform.position.Z < 10f, $"stopped before the wall: {bullet.transform.position}");
+        // Without a sweep it would be at 5, 10, then 15 m: past the wall.
+        Assert.True(bullet.transform.position.Z < 12.3f, $"stopped before the wall: {bullet.transform.position}");
     }
 }
