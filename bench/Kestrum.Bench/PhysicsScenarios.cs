@@ -46,11 +46,13 @@ public static class PhysicsScenarios
         Measure.Print("physics", "falling_p99_ratio", Measure.Percentile(engineFalling, 99) / Measure.Percentile(rawFalling, 99), "x");
         Measure.Print("physics", "engine_awake_at_end", engineAwake, "bodies");
         Measure.Print("physics", "engine_first_step_builds_bodies", buildMs, "ms");
+        Measure.Print("physics", "engine_settled_bytes_per_step", engineBytesPerStep, "B");
         Measure.Print("physics", "raw_awake_at_end", rawAwake, "bodies");
     }
 
     /// <summary>Steps the engine scene and the raw scene in lockstep, so both see the same machine conditions.</summary>
     private static double buildMs;
+    private static double engineBytesPerStep;
 
     private static (double[] Engine, double[] Raw, int EngineAwake, int RawAwake) Run(int steps)
     {
@@ -79,15 +81,27 @@ public static class PhysicsScenarios
         var raw = new double[steps];
         for (int i = 0; i < steps; i++)
         {
-            long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
-            host.RunFrame();
-            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
-            world.Step(Dt, world.RawData.ActiveRigidBodies.Length >= 256);
-            long t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-            engine[i] = (t1 - t0) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-            raw[i] = (t2 - t1) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+            // Alternate which goes first, so neither always runs in the other's warm (or polluted) cache.
+            if (i % 2 == 0)
+            {
+                engine[i] = Time(host.RunFrame);
+                raw[i] = Time(() => world.Step(Dt, world.RawData.ActiveRigidBodies.Length >= 256));
+            }
+            else
+            {
+                raw[i] = Time(() => world.Step(Dt, world.RawData.ActiveRigidBodies.Length >= 256));
+                engine[i] = Time(host.RunFrame);
+            }
         }
+        engineBytesPerStep = Measure.BytesPer(50, host.RunFrame);
         return (engine, raw, host.Context.GetSystem<PhysicsWorld>()!.awakeBodyCount, world.RawData.ActiveRigidBodies.Length);
+    }
+
+    private static double Time(Action step)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        step();
+        return System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
     }
 
     /// <summary>The same scene straight on Jitter2 with the settings the engine uses (2 substeps, threads from 256 awake bodies).</summary>
