@@ -161,10 +161,11 @@ public sealed partial class PhysicsWorld
     {
         var rb = nb.Owner!;
         var body = nb.Body;
-        var p = body.Position.ToN();
-        var q = body.Orientation.ToN();
-        var v = body.Velocity.ToN();
-        var w = body.AngularVelocity.ToN();
+        ref var data = ref body.Data;
+        var p = data.Position.ToN();
+        var q = data.Orientation.ToN();
+        var v = data.Velocity.ToN();
+        var w = data.AngularVelocity.ToN();
         if (!JitterConvert.IsFinite(p) || !JitterConvert.IsFinite(q) || !JitterConvert.IsFinite(v) || !JitterConvert.IsFinite(w))
         {
             Log.Error($"Physics: {rb.name} reached a non-finite state; reset to its last pose.");
@@ -199,16 +200,23 @@ public sealed partial class PhysicsWorld
         else if (awake && !rb.isKinematic && rb.collisionDetectionMode == CollisionDetectionMode.Discrete)
         {
             // Small fast bodies (projectiles) would tunnel through thin walls: sweep them while fast.
-            bool fast = v.Length() * dt > 0.5f * nb.MinExtent;
+            bool fast = v.LengthSquared() * dt * dt > 0.25f * nb.MinExtent * nb.MinExtent;
             if (fast != nb.AutoCcd)
             {
                 nb.AutoCcd = fast;
                 body.EnableCcd = fast;
             }
         }
-        var anchorPos = p - q * nb.CenterOfMass;
+        var anchorPos = nb.CenterOfMass == Vector3.Zero ? p : p - q * nb.CenterOfMass;
         var anchor = nb.Anchor;
-        anchor.SetPositionAndRotation(anchorPos, q);
+        if (anchor.parent is null)
+        {
+            anchor.SetLocalPositionAndRotation(anchorPos, q);
+        }
+        else
+        {
+            anchor.SetPositionAndRotation(anchorPos, q);
+        }
         nb.SeenVersion = anchor.poseVersion;
         rb.previousPosition = rb.currentPosition;
         rb.previousRotation = rb.currentRotation;
