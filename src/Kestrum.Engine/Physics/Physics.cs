@@ -62,7 +62,7 @@ public static class Physics
 
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !World.Matrix.Collides(layer1, layer2);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !World.layerCollisionMatrix.Collides(layer1, layer2);
 
     /// <summary>Applies transform edits to bodies now, so queries in the same frame see moved objects.</summary>
     public static void SyncTransforms() => World.SyncTransforms();

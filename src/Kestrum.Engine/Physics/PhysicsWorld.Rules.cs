@@ -12,7 +12,7 @@ public sealed partial class PhysicsWorld
         {
             return false;
         }
-        if (!Matrix.Collides(a.layerCache, b.layerCache))
+        if (!layerCollisionMatrix.Collides(a.layerCache, b.layerCache))
         {
             return false;
         }
@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Stops (or restarts) contacts between two layers; takes effect at once.</summary>
     public void IgnoreLayerCollision(int layerA, int layerB, bool ignore = true)
     {
-        Matrix.SetCollides(layerA, layerB, !ignore);
+        layerCollisionMatrix.SetCollides(layerA, layerB, !ignore);
         if (!inStep)
         {
             foreach (var nb in dynamicNatives)

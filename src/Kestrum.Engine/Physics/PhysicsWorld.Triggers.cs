@@ -49,7 +49,7 @@ public sealed partial class PhysicsWorld
                     {
                         continue;
                     }
-                    if (!Matrix.Collides(t.layerCache, o.layerCache) || (ignoredColliderPairs.Count > 0 && IsIgnored(t, o)))
+                    if (!layerCollisionMatrix.Collides(t.layerCache, o.layerCache) || (ignoredColliderPairs.Count > 0 && IsIgnored(t, o)))
                     {
                         continue;
                     }

@@ -35,11 +35,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         contactFilter = new ContactFilter(this, world.NarrowPhaseFilter);
         world.BroadPhaseFilter = layerFilter;
         world.NarrowPhaseFilter = contactFilter;
-        Matrix = new LayerCollisionMatrix();
+        layerCollisionMatrix = new LayerCollisionMatrix();
     }
 
     /// <summary>Which layer pairs collide with each other.</summary>
-    public LayerCollisionMatrix Matrix { get; }
+    public LayerCollisionMatrix layerCollisionMatrix { get; }
 
     /// <summary>Solver substeps per fixed step (more: stiffer stacks and joints, slower).</summary>
     public int substeps
@@ -48,7 +48,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         set => world.SubstepCount = Math.Clamp(value, 1, 16);
     }
 
-    /// <summary>Use the solver's worker threads once this many bodies are awake (smaller worlds step on the calling thread).</summary>
+    /// <summary>Use the solver's worker threads once this many bodies are awake. Smaller worlds step on the calling thread and give identical results for identical scenes.</summary>
     public int multithreadThreshold { get; set; } = 256;
 
     public Vector3 gravity

@@ -169,4 +169,37 @@ public sealed class JointTests
         // Half-overlapping boxes would be pushed apart if their contact were solved.
         Assert.Equal(0.5f, Vector3.Distance(a.position, b.position), 2);
     }
+
+    [Fact]
+    public void A_cloned_ragdoll_joins_its_own_copied_bodies()
+    {
+        using var f = PhysicsFixture.Create();
+        GameObject rag = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            rag = new GameObject("Rag");
+            rag.transform.position = new Vector3(0f, 5f, 0f);
+            var torso = new GameObject("Torso", rag.transform);
+            torso.AddComponent<BoxCollider>().size = new Vector3(0.6f, 0.8f, 0.3f);
+            var torsoBody = torso.AddComponent<Rigidbody>();
+            torsoBody.isKinematic = true;
+            var arm = new GameObject("Arm", rag.transform);
+            arm.transform.localPosition = new Vector3(0.5f, -0.3f, 0f);
+            arm.AddComponent<BoxCollider>().size = new Vector3(0.15f, 0.6f, 0.15f);
+            arm.AddComponent<Rigidbody>();
+            var joint = arm.AddComponent<CharacterJoint>();
+            joint.anchor = new Vector3(0f, 0.3f, 0f);
+            joint.connectedBody = torsoBody;
+        });
+        f.Host.Step(5);
+        var copy = EngineObject.Instantiate(rag, new Vector3(10f, 5f, 0f), Quaternion.Identity);
+        var copyTorso = copy.transform.Find("Torso")!.GetComponent<Rigidbody>();
+        var copyJoint = copy.transform.Find("Arm")!.GetComponent<CharacterJoint>()!;
+        Assert.Same(copyTorso, copyJoint.connectedBody);
+        f.Host.Step(100);
+        var shoulder = copyJoint.transform.TransformPoint(copyJoint.anchor);
+        Assert.True(Vector3.Distance(shoulder, new Vector3(10.5f, 5f, 0f)) < 0.05f, $"the copy's arm hangs from the copy's torso: {shoulder}");
+        var original = rag.transform.Find("Arm")!;
+        Assert.True(Vector3.Distance(original.TransformPoint(new Vector3(0f, 0.3f, 0f)), new Vector3(0.5f, 5f, 0f)) < 0.05f);
+    }
 }
