@@ -1,0 +1,9 @@
+namespace Kestrum.Engine;
+
+public sealed partial class EngineContext
+{
+    partial void AddEngineSystems()
+    {
+        AddSystem(new PhysicsWorld());
+    }
+}

@@ -1,0 +1,69 @@
+namespace Kestrum.Engine;
+
+/// <summary>
+/// Queries and settings of the current context's physics world. Without a <c>layerMask</c>, queries use
+/// <see cref="DefaultRaycastLayers"/> (every layer but "Ignore Raycast"); OverlapSphere uses every layer.
+/// Non-finite input is refused with a log line and reports no hit.
+/// </summary>
+public static class Physics
+{
+    public const int AllLayers = ~0;
+    public const int DefaultRaycastLayers = ~(1 << Layers.IgnoreRaycast);
+    public const int IgnoreRaycastLayer = 1 << Layers.IgnoreRaycast;
+
+    public static PhysicsWorld World => EngineContext.Current.GetSystem<PhysicsWorld>()
+        ?? throw new InvalidOperationException("This engine context has no physics world.");
+
+    /// <summary>Setting it wakes every sleeping body.</summary>
+    public static Vector3 gravity
+    {
+        get => World.gravity;
+        set => World.gravity = value;
+    }
+
+    public static bool queriesHitTriggers
+    {
+        get => World.queriesHitTriggers;
+        set => World.queriesHitTriggers = value;
+    }
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.Raycast(origin, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.RaycastAll(origin, direction, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static Collider[] OverlapSphere(Vector3 position, float radius, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.OverlapSphere(position, radius, layerMask, queryTriggerInteraction);
+
+    public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.CheckSphere(position, radius, layerMask, queryTriggerInteraction);
+
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hitInfo, float maxDistance = float.PositiveInfinity,
+        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.SphereCast(origin, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static bool CapsuleCast(Vector3 point1, Vector3 point2, float radius, Vector3 direction, out RaycastHit hitInfo,
+        float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.CapsuleCast(point1, point2, radius, direction, out hitInfo, maxDistance, layerMask, queryTriggerInteraction);
+
+    public static void IgnoreCollision(Collider collider1, Collider collider2, bool ignore = true) => World.IgnoreCollision(collider1, collider2, ignore);
+
+    public static bool GetIgnoreCollision(Collider collider1, Collider collider2) => World.IsIgnored(collider1, collider2);
+
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => World.IgnoreLayerCollision(layer1, layer2, ignore);
+
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !World.layerCollisionMatrix.Collides(layer1, layer2);
+
+    /// <summary>Applies transform edits to bodies now, so queries in the same frame see moved objects.</summary>
+    public static void SyncTransforms() => World.SyncTransforms();
+}

@@ -1,0 +1,143 @@
+namespace Kestrum.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Joint> joints = [];
+    private readonly List<Joint> brokenJoints = [];
+
+    internal void Register(Joint j)
+    {
+        j.world = this;
+        j.registered = true;
+        j.dirty = true;
+        joints.Add(j);
+        MarkStructureDirty();
+    }
+
+    internal void Unregister(Joint j)
+    {
+        j.registered = false;
+        joints.Remove(j);
+        Unbuild(j);
+    }
+
+    private void Unbuild(Joint j)
+    {
+        if (j.builtSelf is not null)
+        {
+            j.Unbuild(this);
+            if (!j.enableCollision && j.builtOther is not null)
+            {
+                SetBodiesCollide(j.builtSelf, j.builtOther, true);
+            }
+        }
+        j.builtSelf = null;
+        j.builtOther = null;
+    }
+
+    /// <summary>(Re)makes joints whose settings or bodies changed; a joint without a Rigidbody on its object waits for one.</summary>
+    private void RebuildJoints()
+    {
+        foreach (var j in joints)
+        {
+            var self = j.GetComponent<Rigidbody>()?.native;
+            var connected = j.connectedBody;
+            var other = connected is not null && !connected.destroyed ? connected.native : null;
+            if (!j.dirty && ReferenceEquals(self, j.builtSelf) && ReferenceEquals(other, j.builtOther))
+            {
+                continue;
+            }
+            Unbuild(j);
+            j.dirty = false;
+            if (self is null || ReferenceEquals(self, other) || (connected is not null && other is null))
+            {
+                continue;
+            }
+            j.Build(this, self, other);
+            j.builtSelf = self;
+            j.builtOther = other;
+            if (!j.enableCollision && other is not null)
+            {
+                SetBodiesCollide(self, other, false);
+            }
+            self.Body.SetActivationState(true);
+            other?.Body.SetActivationState(true);
+        }
+    }
+
+    /// <summary>A body was reshaped and re-centred: its joints are re-made from the current poses.</summary>
+    private void RebuildJointsOf(NativeBody nb)
+    {
+        foreach (var j in joints)
+        {
+            if (ReferenceEquals(j.builtSelf, nb) || ReferenceEquals(j.builtOther, nb))
+            {
+                j.dirty = true;
+                structureDirty = true;
+            }
+        }
+    }
+
+    private void RemoveJointsOf(NativeBody nb)
+    {
+        foreach (var j in joints)
+        {
+            if (ReferenceEquals(j.builtSelf, nb) || ReferenceEquals(j.builtOther, nb))
+            {
+                Unbuild(j);
+                j.dirty = true;
+                structureDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Reads joint forces; breaks those past their limit.</summary>
+    private void StepJoints(float dt)
+    {
+        foreach (var j in joints)
+        {
+            if (j.builtSelf is null)
+            {
+                j.currentForce = 0f;
+                continue;
+            }
+            // The solver reports the impulse of one substep.
+            j.currentForce = j.LastImpulse() * world.SubstepCount / dt;
+            if (j.currentForce > j.breakForce)
+            {
+                brokenJoints.Add(j);
+            }
+        }
+        foreach (var j in brokenJoints)
+        {
+            float force = j.currentForce;
+            j.broken = true;
+            Unregister(j);
+            PhysicsWorld.SendJointBreak(j.gameObject, force);
+            EngineObject.Destroy(j);
+        }
+        brokenJoints.Clear();
+    }
+
+    private static void SendJointBreak(GameObject go, float force)
+    {
+        if (!PhysicsCallbackKinds.Wants(go, PhysicsCallbackKinds.Kind.JointBreak))
+        {
+            return;
+        }
+        foreach (var c in go.components.ToArray())
+        {
+            if (c is Behaviour b && b.isActiveAndEnabled && (PhysicsCallbackKinds.Of(b.GetType()) & PhysicsCallbackKinds.Kind.JointBreak) != 0)
+            {
+                try
+                {
+                    b.OnJointBreak(force);
+                }
+                catch (Exception ex)
+                {
+                    EngineContext.Current.ReportCallbackError(ex, b);
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,375 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Kestrum.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>
+    /// Applies queued structural changes: bodies for new Rigidbodies, each collider moved to the body it now
+    /// belongs to (the nearest Rigidbody on its object or an ancestor, else a static body of its own), bodies
+    /// of removed Rigidbodies dropped after their colliders found a new home, reshaped bodies rebuilt and
+    /// re-centred (keeping their mass), joints re-made. Never runs inside the solver step.
+    /// </summary>
+    internal void Flush()
+    {
+        if (!structureDirty || inStep)
+        {
+            return;
+        }
+        structureDirty = false;
+        foreach (var rb in rigidbodies)
+        {
+            if (rb.native is null)
+            {
+                CreateDynamic(rb);
+            }
+        }
+        foreach (var c in colliders)
+        {
+            var target = ResolveTarget(c);
+            if (!ReferenceEquals(c.native, target))
+            {
+                if (c.native is not null)
+                {
+                    Detach(c);
+                }
+                c.native = target;
+                target.Colliders.Add(c);
+                target.ShapesDirty = true;
+            }
+        }
+        foreach (var nb in pendingRemoval)
+        {
+            RemoveNative(nb);
+        }
+        pendingRemoval.Clear();
+        for (int i = otherNatives.Count - 1; i >= 0; i--)
+        {
+            var nb = otherNatives[i];
+            if (nb.Colliders.Count == 0)
+            {
+                RemoveNative(nb);
+            }
+        }
+        foreach (var nb in dynamicNatives)
+        {
+            if (nb.ShapesDirty)
+            {
+                Rebuild(nb);
+            }
+        }
+        foreach (var nb in otherNatives)
+        {
+            if (nb.ShapesDirty)
+            {
+                Rebuild(nb);
+            }
+        }
+        if (listenersDirty)
+        {
+            listenersDirty = false;
+            foreach (var nb in dynamicNatives)
+            {
+                RefreshSubscription(nb);
+            }
+            foreach (var nb in otherNatives)
+            {
+                RefreshSubscription(nb);
+            }
+        }
+        triggers.Clear();
+        foreach (var c in colliders)
+        {
+            if (c.isTrigger)
+            {
+                triggers.Add(c);
+            }
+        }
+        // Parents write their pose back before children so a child body's world pose is not moved after it is written.
+        dynamicNatives.Sort(static (a, b) => Depth(a.Anchor).CompareTo(Depth(b.Anchor)));
+        RebuildJoints();
+    }
+
+    private static float SmallestSide(NativeBody nb)
+    {
+        float smallest = float.MaxValue;
+        var identity = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        foreach (var s in nb.Shapes)
+        {
+            s.CalculateBoundingBox(identity, zero, out var box);
+            var size = box.Max - box.Min;
+            smallest = MathF.Min(smallest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+        }
+        return smallest;
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            d++;
+        }
+        return d;
+    }
+
+    private NativeBody ResolveTarget(Collider c)
+    {
+        if (c.OwnsBody)
+        {
+            if (c.native is not null)
+            {
+                return c.native;
+            }
+            var body = world.CreateRigidBody();
+            body.MotionType = MotionType.Kinematic;
+            body.AffectedByGravity = false;
+            var nb = new NativeBody(body, c.transform, null) { OwnCollider = c };
+            otherNatives.Add(nb);
+            return nb;
+        }
+        if (!c.AlwaysStatic)
+        {
+            for (var t = c.transform; t is not null; t = t.parent)
+            {
+                var rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb is not null && rb.registered && rb.native is not null)
+                {
+                    return rb.native;
+                }
+            }
+        }
+        if (c.native is not null && c.native.Owner is null && ReferenceEquals(c.native.OwnCollider, c))
+        {
+            return c.native;
+        }
+        var staticBody = world.CreateRigidBody();
+        staticBody.MotionType = MotionType.Static;
+        var sn = new NativeBody(staticBody, c.transform, null) { OwnCollider = c };
+        otherNatives.Add(sn);
+        return sn;
+    }
+
+    private void CreateDynamic(Rigidbody rb)
+    {
+        var body = world.CreateRigidBody();
+        var nb = new NativeBody(body, rb.transform, rb);
+        rb.native = nb;
+        dynamicNatives.Add(nb);
+        ApplySettings(nb);
+        var t = rb.transform;
+        body.Position = t.position.ToJ();
+        body.Orientation = t.rotation.ToJ();
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.pendingVelocity.ToJ();
+            body.AngularVelocity = rb.pendingAngularVelocity.ToJ();
+        }
+        ApplyMass(nb);
+        rb.currentPosition = rb.previousPosition = t.position;
+        rb.currentRotation = rb.previousRotation = t.rotation;
+        nb.SeenVersion = t.poseVersion;
+    }
+
+    /// <summary>Takes a collider off its body (the body is rebuilt; a collider's own static body goes).</summary>
+    private void Detach(Collider c)
+    {
+        var old = c.native!;
+        old.Colliders.Remove(c);
+        old.ShapesDirty = true;
+        c.native = null;
+        if (ReferenceEquals(old.OwnCollider, c) && !pendingRemoval.Contains(old))
+        {
+            pendingRemoval.Add(old);
+        }
+    }
+
+    private void RemoveNative(NativeBody nb)
+    {
+        if (nb.Removed)
+        {
+            return;
+        }
+        nb.Removed = true;
+        ForgetShapes(nb);
+        nb.Shapes.Clear();
+        RemoveJointsOf(nb);
+        world.Remove(nb.Body);
+        dynamicNatives.Remove(nb);
+        otherNatives.Remove(nb);
+        if (nb.Owner is not null && ReferenceEquals(nb.Owner.native, nb))
+        {
+            nb.Owner.native = null;
+        }
+        foreach (var c in nb.Colliders)
+        {
+            if (ReferenceEquals(c.native, nb))
+            {
+                c.native = null;
+                if (c.registered)
+                {
+                    structureDirty = true;
+                }
+            }
+        }
+        nb.Colliders.Clear();
+    }
+
+    /// <summary>Re-creates the body's shapes from its colliders; a dynamic body is re-centred on its centre of mass.</summary>
+    private void Rebuild(NativeBody nb)
+    {
+        nb.ShapesDirty = false;
+        var body = nb.Body;
+        if (nb.Shapes.Count > 0)
+        {
+            ForgetShapes(nb);
+            body.RemoveShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
+            nb.Shapes.Clear();
+        }
+        var anchor = nb.Anchor;
+        if (!JitterConvert.IsFinite(anchor.position) || !JitterConvert.IsFinite(anchor.rotation) || !JitterConvert.IsFinite(anchor.lossyScale))
+        {
+            // Shapes built from a non-finite pose would poison the solver: leave the body without them.
+            Log.Error($"Physics: non-finite pose of {anchor.gameObject.name} refused; its colliders wait for a valid pose.");
+            nb.ShapesDirty = true;
+            nb.SeenVersion = anchor.poseVersion - 1;
+            structureDirty |= nb.Owner is not null;
+            return;
+        }
+        if (nb.OwnCollider is MeshCollider mesh)
+        {
+            body.Position = JVector.Zero;
+            body.Orientation = JQuaternion.Identity;
+            nb.Shapes.AddRange(mesh.CreateTriangleShapes());
+            nb.CenterOfMass = Vector3.Zero;
+            nb.SeenScale = anchor.lossyScale;
+        }
+        else if (nb.OwnCollider is CharacterController cc)
+        {
+            body.Orientation = JQuaternion.Identity;
+            body.Position = cc.WorldCenter.ToJ();
+            nb.Shapes.Add(cc.CreateShape(Vector3.Abs(anchor.lossyScale), out _));
+            nb.CenterOfMass = Vector3.Zero;
+        }
+        else
+        {
+            var anchorPos = anchor.position;
+            var anchorRot = anchor.rotation;
+            var inv = Quaternion.Inverse(anchorRot);
+            var parts = new List<(Collider C, RigidBodyShape Inner, Vector3 Pos, Quaternion Rot)>(nb.Colliders.Count);
+            var com = Vector3.Zero;
+            float totalMass = 0f;
+            nb.HasPartColliders = false;
+            foreach (var c in nb.Colliders)
+            {
+                var ct = c.transform;
+                var relPos = inv * (ct.TransformPoint(c.LocalCenter) - anchorPos);
+                var inner = c.CreateShape(Vector3.Abs(ct.lossyScale), out var shapeRot);
+                var objectRot = Quaternion.Normalize(inv * ct.rotation);
+                var relRot = Quaternion.Normalize(objectRot * shapeRot);
+                c.builtRelativePosition = relPos;
+                c.builtRelativeRotation = objectRot;
+                c.builtScale = ct.lossyScale;
+                nb.HasPartColliders |= !ReferenceEquals(ct, anchor);
+                parts.Add((c, inner, relPos, relRot));
+                if (nb.Owner is not null && !c.isTrigger)
+                {
+                    inner.CalculateMassInertia(out _, out var innerCom, out float shapeMass);
+                    com += (relPos + relRot * innerCom.ToN()) * shapeMass;
+                    totalMass += shapeMass;
+                }
+            }
+            com = nb.Owner is not null && totalMass > 0f ? com / totalMass : Vector3.Zero;
+            foreach (var (c, inner, pos, rot) in parts)
+            {
+                var t = pos - com;
+                bool plain = t.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 1f - 1e-7f;
+                nb.Shapes.Add(plain ? inner : new ColliderShape(c, inner, t.ToJ(), rot.ToJMatrix()));
+            }
+            nb.CenterOfMass = com;
+            body.Orientation = anchorRot.ToJ();
+            body.Position = (anchorPos + anchorRot * com).ToJ();
+            nb.SeenScale = anchor.lossyScale;
+        }
+        if (nb.Shapes.Count > 0)
+        {
+            body.AddShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
+        }
+        RememberShapes(nb);
+        RefreshBounds(nb);
+        RefreshSubscription(nb);
+        nb.MinExtent = SmallestSide(nb);
+        if (nb.Owner is not null)
+        {
+            ApplyMass(nb);
+            body.SetActivationState(true);
+            var rb = nb.Owner;
+            rb.previousPosition = rb.currentPosition = anchor.position;
+            rb.previousRotation = rb.currentRotation = anchor.rotation;
+        }
+        nb.SeenVersion = anchor.poseVersion;
+        RebuildJointsOf(nb);
+    }
+
+    /// <summary>Sets the Rigidbody's mass; inertia follows the solid shapes (a shapeless body gets a unit sphere's).</summary>
+    internal void ApplyMass(NativeBody nb)
+    {
+        var rb = nb.Owner!;
+        float m = rb.mass;
+        bool anySolid = false;
+        foreach (var c in nb.Colliders)
+        {
+            if (!c.isTrigger)
+            {
+                anySolid = true;
+                break;
+            }
+        }
+        if (anySolid && nb.Shapes.Count > 0)
+        {
+            nb.Body.SetMassInertia(m);
+        }
+        else
+        {
+            var inertia = JSymmetricMatrix.CreateScale(0.4f * m * 0.25f, 0.4f * m * 0.25f, 0.4f * m * 0.25f);
+            nb.Body.SetMassInertia(inertia, m);
+        }
+    }
+
+    /// <summary>Pushes a Rigidbody's flags to its body: motion type, gravity, frozen axes, drag, continuous detection.</summary>
+    internal void ApplySettings(NativeBody nb)
+    {
+        var rb = nb.Owner!;
+        var body = nb.Body;
+        var type = rb.isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        if (body.MotionType != type)
+        {
+            body.MotionType = type;
+            if (type == MotionType.Dynamic)
+            {
+                ApplyMass(nb);
+            }
+            else
+            {
+                body.Velocity = JVector.Zero;
+                body.AngularVelocity = JVector.Zero;
+            }
+        }
+        body.AffectedByGravity = rb.useGravity && !rb.isKinematic;
+        var allowed = rb.AllowedMotion();
+        if (body.AllowedMotion != allowed)
+        {
+            body.AllowedMotion = allowed;
+        }
+        float linear = Math.Clamp(DefaultLinearDamping + rb.drag * lastDt, 0f, 0.9f);
+        float angular = Math.Clamp(DefaultAngularDamping + rb.angularDrag * lastDt, 0f, 0.9f);
+        body.Damping = (linear, angular);
+        body.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous || nb.AutoCcd;
+    }
+
+    private const float DefaultLinearDamping = 0.002f;
+    private const float DefaultAngularDamping = 0.005f - 0.05f * 0.02f;
+}

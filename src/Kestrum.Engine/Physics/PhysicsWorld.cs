@@ -1,0 +1,169 @@
+using Jitter2;
+using Jitter2.Collision;
+
+namespace Kestrum.Engine;
+
+/// <summary>
+/// The physics simulation of one engine context, stepped once per fixed step (after every FixedUpdate).
+/// A step runs: structural changes queued since the last step (bodies and colliders added, removed,
+/// reparented, reshaped) → teleports of moved transforms, queued forces, kinematic moves → the Jitter2 step
+/// with <see cref="substeps"/> substeps → poses written back to transforms, speeds clamped, non-finite state
+/// reset → trigger and collision callbacks. Queries made between steps first apply the queued changes.
+/// Game code reaches it through the <see cref="Physics"/> facade.
+/// </summary>
+public sealed partial class PhysicsWorld : EngineSystem
+{
+    internal readonly World world;
+    private readonly List<Rigidbody> rigidbodies = [];
+    private readonly List<Collider> colliders = [];
+    private readonly List<NativeBody> dynamicNatives = [];
+    private readonly List<NativeBody> otherNatives = [];
+    private readonly List<NativeBody> pendingRemoval = [];
+    private readonly LayerFilter layerFilter;
+    private readonly ContactFilter contactFilter;
+    private bool structureDirty;
+    private bool inStep;
+    private float lastDt = 0.02f;
+
+    public PhysicsWorld()
+    {
+        world = new World
+        {
+            SubstepCount = 2,
+        };
+        layerFilter = new LayerFilter(this);
+        contactFilter = new ContactFilter(this, world.NarrowPhaseFilter);
+        world.BroadPhaseFilter = layerFilter;
+        world.NarrowPhaseFilter = contactFilter;
+        layerCollisionMatrix = new LayerCollisionMatrix();
+    }
+
+    /// <summary>Which layer pairs collide with each other.</summary>
+    public LayerCollisionMatrix layerCollisionMatrix { get; }
+
+    /// <summary>Solver substeps per fixed step (more: stiffer stacks and joints, slower).</summary>
+    public int substeps
+    {
+        get => world.SubstepCount;
+        set => world.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Use the solver's worker threads once this many bodies are awake. Smaller worlds step on the calling thread and give identical results for identical scenes.</summary>
+    public int multithreadThreshold { get; set; } = 256;
+
+    public Vector3 gravity
+    {
+        get => world.Gravity.ToN();
+        set
+        {
+            if (!JitterConvert.IsFinite(value))
+            {
+                Log.Error("Physics.gravity: non-finite value refused.");
+                return;
+            }
+            world.Gravity = value.ToJ();
+            // Jitter2 leaves sleepers asleep when gravity changes.
+            foreach (var nb in dynamicNatives)
+            {
+                nb.Body.SetActivationState(true);
+            }
+        }
+    }
+
+    /// <summary>Number of awake dynamic bodies after the last step.</summary>
+    public int awakeBodyCount { get; private set; }
+
+    public int bodyCount => dynamicNatives.Count;
+
+    /// <summary>How far the clock is between the last physics step and the next (0..1): the blend for interpolated poses.</summary>
+    internal float InterpolationAlpha
+    {
+        get
+        {
+            var time = Context.Time;
+            return time.FixedDeltaTime <= 0f ? 1f : Math.Clamp((float)(time.FixedAccumulator / time.FixedDeltaTime), 0f, 1f);
+        }
+    }
+
+    public override void FixedStep(float dt)
+    {
+        lastDt = dt;
+        Flush();
+        PreStep(dt);
+        inStep = true;
+        try
+        {
+            world.Step(dt, world.RawData.ActiveRigidBodies.Length >= multithreadThreshold);
+        }
+        finally
+        {
+            inStep = false;
+        }
+        PostStep(dt);
+        UpdateTriggers();
+        StepJoints(dt);
+        DeliverEvents();
+        Flush();
+    }
+
+    internal void Register(Rigidbody rb)
+    {
+        rb.world = this;
+        rb.registered = true;
+        rigidbodies.Add(rb);
+        MarkStructureDirty();
+    }
+
+    internal void Unregister(Rigidbody rb)
+    {
+        rb.registered = false;
+        rigidbodies.Remove(rb);
+        if (rb.native is not null)
+        {
+            rb.pendingVelocity = rb.native.Body.Velocity.ToN();
+            rb.pendingAngularVelocity = rb.native.Body.AngularVelocity.ToN();
+            pendingRemoval.Add(rb.native);
+        }
+        MarkStructureDirty();
+    }
+
+    internal void Register(Collider c)
+    {
+        c.world = this;
+        c.registered = true;
+        colliders.Add(c);
+        MarkStructureDirty();
+    }
+
+    internal void Unregister(Collider c)
+    {
+        c.registered = false;
+        colliders.Remove(c);
+        if (c.native is not null)
+        {
+            Detach(c);
+        }
+        ForgetCollider(c);
+        MarkStructureDirty();
+    }
+
+    internal void MarkStructureDirty() => structureDirty = true;
+
+    /// <summary>A layer change filters at once: existing contacts of the body are dropped and re-tested.</summary>
+    internal void OnLayerChanged(Collider c)
+    {
+        if (c.native is not null && !inStep)
+        {
+            c.native.Body.ClearContactCache();
+            c.native.Body.SetActivationState(true);
+        }
+    }
+
+    internal static Vector3 ClampLength(Vector3 v, float max)
+    {
+        float sq = v.LengthSquared();
+        return sq > max * max ? v * (max / MathF.Sqrt(sq)) : v;
+    }
+
+    public override void Dispose() => world.Dispose();
+}

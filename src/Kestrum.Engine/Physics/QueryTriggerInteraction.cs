@@ -1,0 +1,9 @@
+namespace Kestrum.Engine;
+
+/// <summary>Whether a query sees trigger colliders; UseGlobal follows <see cref="Physics.queriesHitTriggers"/>.</summary>
+public enum QueryTriggerInteraction
+{
+    UseGlobal,
+    Ignore,
+    Collide,
+}

@@ -1,0 +1,107 @@
+namespace Kestrum.Engine.Tests.Physics;
+
+public sealed class TriggerTests
+{
+    internal sealed class TriggerLog : Behaviour
+    {
+        public readonly List<string> Events = [];
+
+        public override void OnTriggerEnter(Collider other) => Events.Add("enter " + other.name);
+
+        public override void OnTriggerExit(Collider other) => Events.Add("exit " + other.name);
+    }
+
+    private static (TriggerLog Zone, TriggerLog Body) Zone(Vector3 centre, Vector3 size, Rigidbody body)
+    {
+        var zone = new GameObject("Zone");
+        zone.transform.position = centre;
+        var col = zone.AddComponent<BoxCollider>();
+        col.size = size;
+        col.isTrigger = true;
+        return (zone.AddComponent<TriggerLog>(), body.gameObject.AddComponent<TriggerLog>());
+    }
+
+    [Fact]
+    public void A_body_falling_through_a_trigger_enters_and_exits_once_each_on_both_sides()
+    {
+        using var f = PhysicsFixture.Create();
+        (TriggerLog Zone, TriggerLog Body) logs = (null!, null!);
+        Rigidbody box = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 12f, 0f), new Vector3(0.5f, 0.5f, 0.5f));
+            logs = Zone(new Vector3(0f, 6f, 0f), new Vector3(3f, 2f, 3f), box);
+        });
+        f.Host.Step(300);
+        Assert.Equal(["enter Crate", "exit Crate"], logs.Zone.Events);
+        Assert.Equal(["enter Zone", "exit Zone"], logs.Body.Events);
+        Assert.InRange(box.transform.position.Y, 0.2f, 0.27f);
+    }
+
+    [Fact]
+    public void A_body_asleep_inside_a_trigger_stays_inside_until_it_leaves()
+    {
+        using var f = PhysicsFixture.Create();
+        (TriggerLog Zone, TriggerLog Body) logs = (null!, null!);
+        Rigidbody box = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+            logs = Zone(new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), box);
+        });
+        Assert.True(f.Host.StepUntil(box.IsSleeping, 400));
+        f.Host.Step(100);
+        Assert.True(box.IsSleeping());
+        Assert.Equal(["enter Crate"], logs.Zone.Events);
+
+        box.transform.position = new Vector3(10f, 0.5f, 0f);
+        f.Host.Step(2);
+        Assert.Equal(["enter Crate", "exit Crate"], logs.Zone.Events);
+    }
+
+    [Fact]
+    public void Turning_a_collider_into_a_trigger_lets_bodies_through_and_reports_them()
+    {
+        using var f = PhysicsFixture.Create();
+        BoxCollider plate = null!;
+        Rigidbody box = null!;
+        TriggerLog plateLog = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            var go = new GameObject("Plate");
+            go.transform.position = new Vector3(0f, 3f, 0f);
+            plate = go.AddComponent<BoxCollider>();
+            plate.size = new Vector3(4f, 0.2f, 4f);
+            plateLog = go.AddComponent<TriggerLog>();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 4f, 0f));
+        });
+        f.Host.Step(150);
+        Assert.InRange(box.transform.position.Y, 3.55f, 3.65f);
+        plate.isTrigger = true;
+        box.WakeUp();
+        f.Host.Step(200);
+        Assert.InRange(box.transform.position.Y, 0.45f, 0.53f);
+        Assert.Equal(["enter Crate", "exit Crate"], plateLog.Events);
+    }
+
+    [Fact]
+    public void Destroying_the_body_inside_a_trigger_reports_exit_to_the_trigger()
+    {
+        using var f = PhysicsFixture.Create();
+        (TriggerLog Zone, TriggerLog Body) logs = (null!, null!);
+        Rigidbody box = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            box = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
+            logs = Zone(new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f), box);
+        });
+        f.Host.Step(5);
+        EngineObject.Destroy(box.gameObject);
+        f.Host.Step(2);
+        Assert.Equal(["enter Crate", "exit Crate"], logs.Zone.Events);
+    }
+}
