@@ -8,6 +8,8 @@ public static class Program
         ("frame", FrameScenarios.Frame),
         ("ui", UiScenarios.Ui),
         ("render", RenderScenarios.Render),
+        ("physics", PhysicsScenarios.Physics),
+        ("raycast", PhysicsScenarios.Raycast),
     ];
 
     public static int Main(string[] args)

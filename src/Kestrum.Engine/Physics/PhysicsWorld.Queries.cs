@@ -100,7 +100,7 @@ public sealed partial class PhysicsWorld
         BeginQuery(layerMask, triggers);
         var found = new List<Collider>();
         CollectSphere(position, radius, found, firstOnly: false);
-        found.Sort(static (a, b) => a.GetInstanceID().CompareTo(b.GetInstanceID()));
+        found.Sort(static (a, b) => a.creationSerial.CompareTo(b.creationSerial));
         return found.ToArray();
     }
 

@@ -14,9 +14,13 @@ public abstract partial class EngineObject
         // Scene objects count 1, 2, 3 … (the ids the console shows); everything else counts down from -1.
         var objects = EngineContext.CurrentOrNull?.Objects;
         instanceId = objects is null ? 0 : this is GameObject ? objects.NextId() : objects.NextOtherId();
+        creationSerial = objects?.NextSerial() ?? 0;
     }
 
     private readonly int instanceId;
+
+    /// <summary>Increases with every object made in the context: sorts anything by creation order.</summary>
+    internal readonly long creationSerial;
 
     /// <summary>True once the object was removed at the end of a frame (or immediately).</summary>
     public bool destroyed { get; internal set; }

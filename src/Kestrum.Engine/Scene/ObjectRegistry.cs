@@ -9,6 +9,7 @@ public sealed class ObjectRegistry
     private readonly List<(EngineObject Target, float At)> delayed = [];
     private int nextId;
     private int nextOtherId;
+    private long nextSerial;
     private bool needsCompact;
 
     internal ObjectRegistry(EngineContext context) => this.context = context;
@@ -16,6 +17,8 @@ public sealed class ObjectRegistry
     internal int NextId() => ++nextId;
 
     internal int NextOtherId() => --nextOtherId;
+
+    internal long NextSerial() => ++nextSerial;
 
     internal void Register(GameObject go)
     {
