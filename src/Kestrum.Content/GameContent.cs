@@ -1,4 +1,5 @@
 using Kestrum.Engine;
+using Kestrum.Content.Props;
 
 namespace Kestrum.Content;
 
@@ -12,5 +13,6 @@ public static class GameContent
     {
         context.MakeCurrent();
         context.Scenes.SetBuildList(SceneList.Build());
+        PropTemplates.RegisterAll();
     }
 }

@@ -9,5 +9,7 @@ public static class SceneList
     public static IReadOnlyList<SceneDefinition> Build() =>
     [
         new SceneDefinition(GameContent.StartScene, StartScene.Build),
+        new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build),
+        new SceneDefinition(FlatlandScene.Name, FlatlandScene.Build),
     ];
 }
