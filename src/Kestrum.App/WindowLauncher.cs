@@ -10,7 +10,7 @@ internal static class WindowLauncher
     {
         if (!WindowHost.DisplayAvailable(out var reason))
         {
-            error = $"no display to open the window on ({reason}); run with --headless";
+            error = $"cannot open the window: {reason}";
             return null;
         }
         error = null;
