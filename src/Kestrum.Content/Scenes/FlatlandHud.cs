@@ -84,8 +84,6 @@ public sealed class FlatlandHud
     {
         var ring = UiFactory.Image(parent, Round, new Vector2(280, 280), "Movement Stick");
         ring.shape = ImageShape.Circle;
-        ring.outlineWidth = 4f;
-        ring.outlineColor = new Color(1, 1, 1, 0.35f);
         UiFactory.Place(ring.rectTransform, new Vector2(0, 0), new Vector2(90, 90), new Vector2(280, 280));
         var knob = UiFactory.Image(ring.transform, new Color(1, 1, 1, 0.55f), new Vector2(110, 110), "Knob");
         knob.shape = ImageShape.Circle;
@@ -154,8 +152,6 @@ public sealed class FlatlandHud
         UiFactory.Place(root, new Vector2(1, 0), new Vector2(-60, 70), new Vector2(360, 420));
         var fire = UiFactory.Image(root.transform, new Color(0.95f, 0.35f, 0.25f, 0.8f), new Vector2(190, 190), "Fire");
         fire.shape = ImageShape.Circle;
-        fire.outlineWidth = 5f;
-        fire.outlineColor = new Color(1, 1, 1, 0.6f);
         UiFactory.Place(fire.rectTransform, new Vector2(1, 0), Vector2.Zero, new Vector2(190, 190));
         UiFactory.Label(fire.transform, "FIRE", 34, TextAnchor.MiddleCenter, Color.white).raycastTarget = false;
         fire.gameObject.AddComponent<Button>().targetGraphic = fire;

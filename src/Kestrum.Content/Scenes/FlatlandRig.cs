@@ -71,7 +71,8 @@ public sealed class FlatlandRig
     private static GameObject GunModel(string name, Transform camera, Color bodyColor, Color glow)
     {
         var gun = new GameObject(name, camera) { layer = Layers.Player };
-        gun.transform.localPosition = new Vector3(0.32f, -0.28f, 0.55f);
+        gun.transform.localPosition = new Vector3(0.3f, -0.26f, 0.62f);
+        gun.transform.localScale = new Vector3(0.55f, 0.55f, 0.55f);
         gun.transform.localRotation = Quaternion.Euler(0, -4, 0);
         var shell = new Material(bodyColor);
         var dark = new Material(new Color(0.12f, 0.12f, 0.14f));
