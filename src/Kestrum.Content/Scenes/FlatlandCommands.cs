@@ -95,6 +95,25 @@ public static class FlatlandCommands
             p.Jump();
             return null;
         }));
+        console.Register("menu", "menu tools|pause — opens or closes the tools menu or the pause menu", args =>
+        {
+            var menus = ScriptHelper.Instance?.gui_manager;
+            if (menus == null)
+            {
+                return CommandResult.Fail("this scene has no menus");
+            }
+            switch (args.Count == 1 ? args[0] : "")
+            {
+                case "tools":
+                    menus.ToolMenu();
+                    return CommandResult.Ok();
+                case "pause":
+                    menus.Pause();
+                    return CommandResult.Ok();
+                default:
+                    return CommandResult.Fail("usage: menu tools|pause");
+            }
+        });
         console.Register("gravity", "gravity X Y Z — sets the world gravity", args =>
         {
             if (args.Count != 3)

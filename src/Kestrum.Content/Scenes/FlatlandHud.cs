@@ -297,14 +297,16 @@ public sealed class FlatlandHud
     /// <summary>One catalogue thumbnail: the picture, a button, and its label as the first child.</summary>
     private static RawImage BuildThumbnailTemplate(Transform parent)
     {
-        var img = UiFactory.RawImage(parent, null, new Vector2(140, 140), "Thumbnail");
+        // The template stays active under a hidden holder, so its copies show once they are in a grid.
+        var holder = UiFactory.Element("Templates", parent);
+        holder.gameObject.SetActive(false);
+        var img = UiFactory.RawImage(holder.transform, null, new Vector2(140, 140), "Thumbnail");
         var strip = UiFactory.Image(img.transform, new Color(0, 0, 0, 0.55f), new Vector2(140, 32), "Label");
         strip.raycastTarget = false;
         UiFactory.Place(strip.rectTransform, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(140, 32), new Vector2(0.5f, 0));
         UiFactory.Label(strip.transform, "", 20, TextAnchor.MiddleCenter, Color.white).raycastTarget = false;
         var button = img.gameObject.AddComponent<Button>();
         button.targetGraphic = img;
-        img.gameObject.SetActive(false);
         return img;
     }
 
