@@ -14,5 +14,6 @@ public static class GameContent
         context.MakeCurrent();
         context.Scenes.SetBuildList(SceneList.Build());
         PropTemplates.RegisterAll();
+        Scenes.FlatlandCommands.Register(context);
     }
 }

@@ -1,0 +1,21 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>The numbered key-button bus: a held event each frame per held button and a release event.</summary>
+public sealed class ButtonEvent : Behaviour
+{
+    public delegate void PressClick(int num);
+
+    public delegate void UPClick(int num);
+
+    public event PressClick? PressButton;
+
+    public event UPClick? UpButton;
+
+    /// <summary>Raises the held event for button <paramref name="num"/>.</summary>
+    public void RaiseHeld(int num) => PressButton?.Invoke(num);
+
+    /// <summary>Raises the release event for button <paramref name="num"/>.</summary>
+    public void RaiseUp(int num) => UpButton?.Invoke(num);
+}

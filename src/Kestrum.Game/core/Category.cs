@@ -1,0 +1,8 @@
+namespace Kestrum.Game;
+
+/// <summary>One catalogue category with its sub-categories in display order.</summary>
+public sealed class Category
+{
+    public string name = "";
+    public Child_Category[] child_category = [];
+}

@@ -1,0 +1,79 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>
+/// Keyboard shortcuts of a sandbox level, read through the input actions and calling the same operations as
+/// the on-screen buttons: jump, fly, ragdoll, tools menu, pause menu and mode switch. In Pc control the
+/// cursor is locked from the start of play.
+/// </summary>
+public sealed class DesktopShortcuts : Behaviour
+{
+    public GameManager? game_manager;
+    public GUIManager? gui_manager;
+    public PlayerControllerRigidbody? player;
+
+    public override void Start()
+    {
+        var platform = ScriptHelper.Instance?.platform_manager;
+        if (platform != null && platform.control == PlatformManager.Control.Pc)
+        {
+            Cursor.lockState = CursorLockMode.Locked;
+            Cursor.visible = false;
+        }
+    }
+
+    public override void Update()
+    {
+        if (game_manager == null || gui_manager == null)
+        {
+            return;
+        }
+        bool toolsOpen = gui_manager.toolsMenu != null && gui_manager.toolsMenu.activeSelf;
+        bool pauseOpen = gui_manager.pauseMenu != null && gui_manager.pauseMenu.activeSelf;
+        if (Pressed("Pause"))
+        {
+            // Esc closes an open tools menu rather than stacking a pause on top of it.
+            if (toolsOpen)
+            {
+                gui_manager.ToolMenu();
+            }
+            else
+            {
+                gui_manager.Pause();
+            }
+            return;
+        }
+        if (Pressed("ToolsMenu") && !pauseOpen)
+        {
+            gui_manager.ToolMenu();
+            return;
+        }
+        if (game_manager.pause)
+        {
+            return;
+        }
+        if (Pressed("SwitchMode"))
+        {
+            game_manager.SwitchModeBtn();
+        }
+        if (player == null)
+        {
+            return;
+        }
+        if (Pressed("Jump"))
+        {
+            player.Jump();
+        }
+        if (Pressed("Fly"))
+        {
+            player.Fly();
+        }
+        if (Pressed("Ragdoll"))
+        {
+            player.Ragdoll();
+        }
+    }
+
+    private static bool Pressed(string action) => Input.GetAction(action).WasPressedThisFrame();
+}

@@ -1,0 +1,181 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>
+/// The level's in-game menus: the catalogue thumbnails, the tools menu, the pause menu, the walking and
+/// driving button sets, and the ways out of the level.
+/// </summary>
+public sealed class GUIManager : Behaviour
+{
+    public enum Controller_Type
+    {
+        Player = 0,
+        Car = 1,
+    }
+
+    private static readonly string[] UnitSubCategories = ["Enemy", "Friend", "Pursuer"];
+
+    public Controller_Type controller_type = Controller_Type.Player;
+    public SaveAndLoad? saveAndLoad;
+    public GameManager? game_manager;
+    public RightPanel? right_panel;
+    public Category[] category = [];
+    public Camera? cameraScreen;
+    public Vector2 sizeScreenshot = new(240, 240);
+    public RawImage? rawImage;
+    public GameObject[] additional_gui = [];
+    public GameObject[] play_gui = [];
+    public GameObject? car_gui;
+    public GameObject? toolsMenu;
+    public GameObject? pauseMenu;
+    public GameObject[] settings_toolgun = [];
+    private string file_save_name = "";
+
+    /// <summary>The name typed for the next save.</summary>
+    public string FileSaveName => file_save_name;
+
+    public override void Awake() => GenerationObjectPictures();
+
+    /// <summary>Builds one thumbnail per catalogue entry, in category, sub-category and entry order.</summary>
+    public void GenerationObjectPictures()
+    {
+        if (rawImage == null)
+        {
+            return;
+        }
+        foreach (var cat in category)
+        {
+            foreach (var child in cat.child_category)
+            {
+                foreach (var entry in child.objects_test)
+                {
+                    var copy = Instantiate(rawImage.gameObject);
+                    copy.GetComponent<RawImage>()!.texture = entry.texture;
+                    var button = copy.GetComponentInChildren<Button>(true);
+                    if (button != null && entry.obj != null)
+                    {
+                        AddListener(button, entry.obj);
+                    }
+                    child.image.Add(copy);
+                    copy.transform.SetParent(child.parent, true);
+                    copy.transform.localScale = Vector3.One;
+                    if (cat.name == "Prop")
+                    {
+                        LabelForProp(copy, child.name, entry);
+                    }
+                }
+            }
+        }
+    }
+
+    private static void LabelForProp(GameObject copy, string subCategory, MyObject entry)
+    {
+        if (UnitSubCategories.Contains(subCategory))
+        {
+            var label = copy.GetComponentInChildren<Text>();
+            var unit = entry.obj?.GetComponent<UnitObject>();
+            if (label != null && unit?.unitData is not null)
+            {
+                label.text = unit.unitData.Name;
+            }
+        }
+        else if (copy.transform.childCount > 0)
+        {
+            copy.transform.GetChild(0).gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Makes <paramref name="b"/> spawn one more copy of <paramref name="gam"/>'s object per press.</summary>
+    public void AddListener(Button b, Rigidbody gam)
+    {
+        var template = gam.gameObject;
+        b.onClick.AddListener(() => ScriptHelper.Instance?.game_manager?.Buld(template));
+    }
+
+    /// <summary>Opens or closes the tools menu; the world keeps moving behind it.</summary>
+    public void ToolMenu()
+    {
+        if (game_manager == null)
+        {
+            return;
+        }
+        game_manager.Pause(false);
+        toolsMenu?.SetActive(game_manager.pause);
+        foreach (var go in play_gui)
+        {
+            go?.SetActive(!game_manager.pause);
+        }
+    }
+
+    /// <summary>Catalogue panels switch through <see cref="CategoryChange.ChangeCategory"/>; this binding changes nothing.</summary>
+    public void ChangeCategory(int num)
+    {
+    }
+
+    public void SetToolMode(int m) => game_manager?.toolGun?.SetMode(m);
+
+    /// <summary>Opens or closes the pause menu; pausing stops time and drops what the gravity gun holds.</summary>
+    public void Pause()
+    {
+        if (game_manager == null)
+        {
+            return;
+        }
+        game_manager.Pause(true);
+        if (pauseMenu == null)
+        {
+            return;
+        }
+        pauseMenu.SetActive(game_manager.pause);
+        if (game_manager.pause)
+        {
+            if (right_panel == null)
+            {
+                return;
+            }
+            right_panel.Reset();
+            AdManager.instance.ShowYuanSheng(false);
+        }
+    }
+
+    /// <summary>Leaves the level for the scene at build index 1.</summary>
+    public void Exit()
+    {
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(1);
+        // Exit advertisements come from the ad SDK when one is linked; the desktop build has none loaded.
+    }
+
+    /// <summary>Leaves the level for the main menu through the loading scene.</summary>
+    public void BackMain()
+    {
+        Pause();
+        LoadName.LoadNameing = "MainMenu";
+        LoadName.OpenLoadingScene();
+        AdManager.instance.ShowYuanSheng(true);
+    }
+
+    /// <summary>Switches between the walking and the driving button sets.</summary>
+    public void ChangeController(Controller_Type t)
+    {
+        controller_type = t;
+        if (t == Controller_Type.Car)
+        {
+            right_panel?.Reset();
+            foreach (var go in play_gui)
+            {
+                go?.SetActive(false);
+            }
+            car_gui?.SetActive(true);
+        }
+        else
+        {
+            car_gui?.SetActive(false);
+            foreach (var go in play_gui)
+            {
+                go?.SetActive(true);
+            }
+        }
+    }
+}

@@ -1,0 +1,8 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>A marker some scene objects carry; it has no behaviour of its own.</summary>
+public sealed class Roatete : Behaviour
+{
+}

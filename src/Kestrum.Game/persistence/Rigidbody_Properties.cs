@@ -1,0 +1,7 @@
+namespace Kestrum.Game;
+
+/// <summary>The rigid-body values a weld entry keeps: the mass at weld time (0 when the object had no body).</summary>
+public sealed class Rigidbody_Properties
+{
+    public float mass;
+}

@@ -1,0 +1,8 @@
+namespace Kestrum.Game;
+
+public enum AttackType
+{
+    InstantDeath = 0,
+    MeleeAttack = 1,
+    RemoteAttack = 2,
+}
