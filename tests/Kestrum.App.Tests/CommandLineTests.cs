@@ -34,7 +34,8 @@ public sealed class CommandLineTests : IDisposable
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.NotEmpty(lines);
         Assert.All(lines, l => Assert.Matches(@"^#\d+ .+ tag=\S+ layer=.+ pos=-?\d+\.\d{3},-?\d+\.\d{3},-?\d+\.\d{3} parent=(#\d+|-)\r?$", l));
-        Assert.Contains(lines, l => l.StartsWith("#1 ", StringComparison.Ordinal));
+        var ids = lines.Select(l => int.Parse(l[1..l.IndexOf(' ')], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(ids.Order(), ids);
     }
 
     [Fact]
