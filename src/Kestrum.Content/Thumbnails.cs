@@ -1,28 +1,62 @@
+using System.Runtime.CompilerServices;
+using Kestrum.Content.Catalogue;
+using Kestrum.Content.Thumbnail;
 using Kestrum.Engine;
 
 namespace Kestrum.Content;
 
-/// <summary>Catalogue pictures of templates, made once per template at start-up.</summary>
+/// <summary>
+/// Catalogue pictures of templates (240 × 240), each made once per context from the template's own model:
+/// with the window's renderer when there is one, else drawn on the CPU, so headless runs get real pictures too.
+/// </summary>
 public static class Thumbnails
 {
-    private static readonly Dictionary<(EngineContext, string), Texture> Cache = [];
+    private sealed class Store
+    {
+        public readonly Dictionary<string, Texture> Pictures = [];
+        public RenderTexture? Target;
+    }
 
-    /// <summary>The picture of the named template (a swatch of its colour until it can be rendered).</summary>
+    private static readonly ConditionalWeakTable<EngineContext, Store> Stores = new();
+
+    /// <summary>The picture of the named template; an empty backdrop when no template has that name.</summary>
     public static Texture Get(string templateName)
     {
-        var ctx = EngineContext.Current;
-        if (Cache.TryGetValue((ctx, templateName), out var t))
+        var store = Stores.GetOrCreateValue(EngineContext.Current);
+        if (store.Pictures.TryGetValue(templateName, out var cached))
         {
-            return t;
+            return cached;
         }
         var template = Templates.Find(templateName);
-        var color = template?.GetComponentInChildren<MeshRenderer>(true)?.sharedMaterial?.color ?? Color.gray;
-        var tex = new Texture2D(8, 8);
-        var pixels = new Color[64];
-        Array.Fill(pixels, color);
-        tex.SetPixels(pixels);
-        tex.Apply();
-        Cache[(ctx, templateName)] = tex;
-        return tex;
+        var picture = Make(template, store);
+        store.Pictures[templateName] = picture;
+        return picture;
+    }
+
+    /// <summary>Makes the pictures of every catalogue entry now (a start-up step, so opening the catalogue never stalls).</summary>
+    public static void PrepareCatalogue()
+    {
+        foreach (var entry in CatalogueData.Entries)
+        {
+            Get(entry.TemplateName);
+        }
+    }
+
+    private static Texture2D Make(GameObject? template, Store store)
+    {
+        if (template is null || RenderSystem.Of(EngineContext.Current).Backend is null)
+        {
+            return ThumbnailSketch.Draw(template);
+        }
+        try
+        {
+            store.Target ??= new RenderTexture(ThumbnailView.Size, ThumbnailView.Size) { name = "Thumbnails" };
+            return ThumbnailStudio.Render(template, store.Target);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Thumbnail of {template.name} could not be rendered ({e.Message}); drawing it instead.");
+            return ThumbnailSketch.Draw(template);
+        }
     }
 }

@@ -77,7 +77,8 @@ public static class ConstructRecipes
         b.BoxCollider(new Vector3(0, shift + SurfaceAt(1.2f) * 0.5f, 1.35f), new Vector3(width, SurfaceAt(1.2f), 0.3f));
         b.BoxCollider(new Vector3(0, shift + SurfaceAt(-0.6f) * 0.5f, 0.3f), new Vector3(width, SurfaceAt(-0.6f), 1.8f));
         b.BoxCollider(new Vector3(0, shift + SurfaceAt(0.3f) * 0.5f, 0.75f), new Vector3(width, SurfaceAt(0.3f), 0.9f));
-        b.Build(m.Hazard, 120f);
+        // The wedge maps its texture in metres, so the stripes need a coarser tiling than on unit parts.
+        b.Build(new Material(m.Hazard) { name = "RampHazard", mainTextureScale = new Vector2(0.5f, 0.5f) }, 120f);
     }
 
     private static Mesh PrimMesh(Vector2[] outline, float width) => PrismMesh.Create(outline, width, "RampWedge");
