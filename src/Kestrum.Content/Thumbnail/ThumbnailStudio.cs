@@ -5,13 +5,15 @@ namespace Kestrum.Content.Thumbnail;
 /// <summary>
 /// Renders a template's model with the real renderer: a copy of its meshes, a camera and two lights are
 /// set up far below the level, drawn into a render texture, read back, and removed again at once.
+/// Objects made while a scene is being built only come alive once it is done, so there it declines.
 /// </summary>
 public static class ThumbnailStudio
 {
     /// <summary>Far under every level and beyond the far plane of level cameras.</summary>
     private static readonly Vector3 StagePosition = new(0, -5000, 0);
 
-    public static Texture2D Render(GameObject template, RenderTexture target)
+    /// <summary>Draws the template into <paramref name="picture"/> (the target's size); false when the renderer cannot see new objects yet.</summary>
+    public static bool TryRender(GameObject template, RenderTexture target, Texture2D picture)
     {
         var stage = new GameObject("ThumbnailStage");
         try
@@ -20,6 +22,7 @@ public static class ThumbnailStudio
             var bounds = ThumbnailView.ModelBounds(template);
             var model = new GameObject("Model", stage.transform);
             model.transform.localPosition = -bounds.center;
+            var drawn = RenderSystem.Of(EngineContext.Current).Renderers;
             foreach (var (renderer, local) in ThumbnailView.Parts(template))
             {
                 var part = new GameObject(renderer.gameObject.name, model.transform);
@@ -30,6 +33,10 @@ public static class ThumbnailStudio
                 var r = part.AddComponent<MeshRenderer>();
                 r.mesh = renderer.mesh;
                 r.sharedMaterial = renderer.sharedMaterial;
+                if (!drawn.Contains(r))
+                {
+                    return false;
+                }
             }
 
             float distance = ThumbnailView.Distance(bounds);
@@ -49,20 +56,19 @@ public static class ThumbnailStudio
             key.transform.rotation = Quaternion.Euler(45, -35, 0);
             var sun = key.AddComponent<Light>();
             sun.type = LightType.Directional;
-            sun.intensity = 4f;
+            sun.intensity = 1.25f;
             sun.color = new Color(1f, 0.97f, 0.92f);
             var fill = new GameObject("Fill", stage.transform);
             fill.transform.localPosition = eye.transform.localPosition + new Vector3(distance * 0.4f, distance * 0.2f, 0);
             var point = fill.AddComponent<Light>();
             point.type = LightType.Point;
             point.range = distance * 3f;
-            point.intensity = 0.6f;
+            point.intensity = 0.35f;
 
             camera.Render();
-            var picture = new Texture2D(target.width, target.height) { name = template.name + " thumbnail" };
             picture.ReadPixels(target);
             Backdrop(picture, camera.backgroundColor);
-            return picture;
+            return true;
         }
         finally
         {
