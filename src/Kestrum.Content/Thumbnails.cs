@@ -1,28 +1,24 @@
+using Kestrum.Content.Catalogue;
+using Kestrum.Content.Thumbnail;
 using Kestrum.Engine;
 
 namespace Kestrum.Content;
 
-/// <summary>Catalogue pictures of templates, made once per template at start-up.</summary>
+/// <summary>
+/// Catalogue pictures of templates (240 × 240), each made once per context from the template's own model:
+/// rendered by the window's renderer when there is one, drawn on the CPU headless.
+/// </summary>
 public static class Thumbnails
 {
-    private static readonly Dictionary<(EngineContext, string), Texture> Cache = [];
+    /// <summary>The picture of the named template; an empty backdrop when no template has that name.</summary>
+    public static Texture Get(string templateName) => ThumbnailSystem.Of(EngineContext.Current).Get(templateName);
 
-    /// <summary>The picture of the named template (a swatch of its colour until it can be rendered).</summary>
-    public static Texture Get(string templateName)
+    /// <summary>Makes the pictures of every catalogue entry now (a start-up step, so opening the catalogue never stalls).</summary>
+    public static void PrepareCatalogue()
     {
-        var ctx = EngineContext.Current;
-        if (Cache.TryGetValue((ctx, templateName), out var t))
+        foreach (var entry in CatalogueData.Entries)
         {
-            return t;
+            Get(entry.TemplateName);
         }
-        var template = Templates.Find(templateName);
-        var color = template?.GetComponentInChildren<MeshRenderer>(true)?.sharedMaterial?.color ?? Color.gray;
-        var tex = new Texture2D(8, 8);
-        var pixels = new Color[64];
-        Array.Fill(pixels, color);
-        tex.SetPixels(pixels);
-        tex.Apply();
-        Cache[(ctx, templateName)] = tex;
-        return tex;
     }
 }

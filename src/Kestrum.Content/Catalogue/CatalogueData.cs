@@ -14,6 +14,11 @@ public static class CatalogueData
 
     public static readonly IReadOnlyList<CatalogueEntry> Entries =
     [
-        new("Prop", "Props", "Crate"),
+        .. Props("Crate", "Barrel", "OilDrum", "Ball", "BeachBall", "Tyre", "TrafficCone", "Brick", "CinderBlock", "Fridge", "Pallet", "Plank"),
+        .. Construct("Beam", "Wall", "FloorPanel", "Ramp", "Pillar", "Wheel", "GlassPane", "MetalSheet"),
     ];
+
+    private static IEnumerable<CatalogueEntry> Props(params string[] names) => names.Select(n => new CatalogueEntry("Prop", "Props", n));
+
+    private static IEnumerable<CatalogueEntry> Construct(params string[] names) => names.Select(n => new CatalogueEntry("Construct", "Construct", n));
 }

@@ -11,7 +11,7 @@ public static class Prop
         go.transform.position = position;
         go.transform.localScale = scale;
         var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.CreatePrimitive(type);
+        r.mesh = Props.SharedPrimitives.Get(type);
         r.sharedMaterial = material;
         return go;
     }

@@ -1,0 +1,132 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Content.Props;
+
+/// <summary>
+/// Builds one prop template: primitive parts merged into a single tinted mesh on the root (so equal props
+/// draw as instances), colliders on the root or on child objects where they need their own pose, and a
+/// body of a given mass. Every object of the template is on the "Wall" layer; only the root carries the tag.
+/// </summary>
+public sealed class PropBuilder
+{
+    private readonly string name;
+    private readonly List<(Material? Material, CombineInstance Part)> parts = [];
+    private readonly List<Action<GameObject>> colliders = [];
+    private int childColliders;
+
+    public PropBuilder(string name) => this.name = name;
+
+    /// <summary>Adds a primitive of the given size (full lengths of its unit shape), pose and tint.</summary>
+    /// <summary>
+    /// Adds a primitive scaled by <paramref name="scale"/> (of its unit shape: cube and sphere 1 across,
+    /// cylinder 1 across and 2 tall, cone 1 across and 1 tall), posed and tinted. Parts with their own
+    /// material go on a child object drawn with it (glass in a metal frame).
+    /// </summary>
+    public PropBuilder Part(PrimitiveType type, Vector3 position, Vector3 scale, Color tint, Quaternion? rotation = null, Material? material = null)
+    {
+        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
+        parts.Add((material, new CombineInstance(SharedPrimitives.Get(type), m, tint)));
+        return this;
+    }
+
+    /// <summary>Adds a box part of full size <paramref name="size"/> and a matching box collider.</summary>
+    public PropBuilder SolidBox(Vector3 position, Vector3 size, Color tint, Quaternion? rotation = null)
+    {
+        Part(PrimitiveType.Cube, position, size, tint, rotation);
+        return BoxCollider(position, size, rotation);
+    }
+
+    /// <summary>Adds any mesh (already in prop space) with a tint.</summary>
+    public PropBuilder Part(Mesh mesh, Color tint, Matrix4x4? transform = null)
+    {
+        parts.Add((null, new CombineInstance(mesh, transform ?? Matrix4x4.Identity, tint)));
+        return this;
+    }
+
+    /// <summary>A box collider; an unrotated one sits on the root, a rotated one on its own child.</summary>
+    public PropBuilder BoxCollider(Vector3 center, Vector3 size, Quaternion? rotation = null)
+    {
+        if (rotation is null || rotation.Value == Quaternion.Identity)
+        {
+            colliders.Add(root =>
+            {
+                var c = root.AddComponent<BoxCollider>();
+                c.center = center;
+                c.size = size;
+            });
+            return this;
+        }
+        var q = rotation.Value;
+        colliders.Add(root =>
+        {
+            var child = ColliderChild(root, center, q);
+            child.AddComponent<BoxCollider>().size = size;
+        });
+        return this;
+    }
+
+    public PropBuilder SphereCollider(Vector3 center, float radius)
+    {
+        colliders.Add(root =>
+        {
+            var c = root.AddComponent<SphereCollider>();
+            c.center = center;
+            c.radius = radius;
+        });
+        return this;
+    }
+
+    /// <summary>
+    /// A round column of <paramref name="sides"/> flat faces (an even number) around the axis that
+    /// <paramref name="axisRotation"/> turns +Y to: slabs across the diameter whose union is the regular
+    /// polygon, so barrels stand flat and wheels roll.
+    /// </summary>
+    public PropBuilder CylinderCollider(Vector3 center, float radius, float length, Quaternion axisRotation, int sides = 12)
+    {
+        if (sides < 4 || sides % 2 != 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(sides), "A column needs an even number of at least four sides.");
+        }
+        float side = 2f * radius * MathF.Tan(MathF.PI / sides);
+        int slabs = sides / 2;
+        for (int i = 0; i < slabs; i++)
+        {
+            var turn = axisRotation * Quaternion.Euler(0, 180f * i / slabs, 0);
+            BoxCollider(center, new Vector3(2f * radius, length, side), turn);
+        }
+        return this;
+    }
+
+    /// <summary>Creates and registers the template.</summary>
+    public GameObject Build(Material material, float mass, string tag = "WeldObject")
+    {
+        var root = Templates.Create(name);
+        root.tag = tag;
+        root.layer = Layers.Wall;
+        var renderer = root.AddComponent<MeshRenderer>();
+        renderer.mesh = Mesh.Combine([.. parts.Where(p => p.Material is null).Select(p => p.Part)], name);
+        renderer.sharedMaterial = material;
+        foreach (var group in parts.Where(p => p.Material is not null).GroupBy(p => p.Material!))
+        {
+            var child = new GameObject($"{name}{group.Key.name}", root.transform) { layer = Layers.Wall };
+            var r = child.AddComponent<MeshRenderer>();
+            r.mesh = Mesh.Combine([.. group.Select(p => p.Part)], child.name);
+            r.sharedMaterial = group.Key;
+        }
+        foreach (var add in colliders)
+        {
+            add(root);
+        }
+        root.AddComponent<Rigidbody>().mass = mass;
+        return root;
+    }
+
+    private GameObject ColliderChild(GameObject root, Vector3 position, Quaternion rotation)
+    {
+        var child = new GameObject($"{name}Collider{++childColliders}", root.transform);
+        child.transform.localPosition = position;
+        child.transform.localRotation = rotation;
+        child.layer = Layers.Wall;
+        return child;
+    }
+}
