@@ -15,6 +15,10 @@ public sealed class UiDemoPage : Behaviour
     public readonly List<string> endEdits = [];
     /// <summary>Named places the scripted pointer aims at.</summary>
     public readonly Dictionary<string, RectTransform> targets = new(StringComparer.Ordinal);
+    /// <summary>The catalogue rows' backgrounds and their colours when not picked.</summary>
+    public readonly List<(Image Background, Color Normal)> rows = [];
+
+    public static readonly Color PickedRow = new(0.62f, 0.78f, 1f, 1f);
 
     public int gameClicks;
     public int waveEvents;
@@ -63,6 +67,10 @@ public sealed class UiDemoPage : Behaviour
     {
         rowClicked = index;
         status.text = $"Picked {label}";
+        for (int i = 0; i < rows.Count; i++)
+        {
+            rows[i].Background.color = i == index ? PickedRow : rows[i].Normal;
+        }
     }
 
     public void Waved()

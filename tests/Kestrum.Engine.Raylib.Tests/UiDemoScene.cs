@@ -188,7 +188,9 @@ public static class UiDemoScene
             text.rectTransform.offsetMin = new Vector2(18, 0);
             var mass = UiFactory.Label(b.transform, $"{kg} kg", 22, TextAnchor.MiddleRight, new Color(0.35f, 0.38f, 0.45f, 1f), "Mass");
             mass.rectTransform.offsetMax = new Vector2(-18, 0);
-            b.GetComponent<Image>()!.color = i % 2 == 0 ? UiFactory.ControlColor : new Color(0.8f, 0.82f, 0.86f, 1f);
+            var background = b.GetComponent<Image>()!;
+            background.color = i % 2 == 0 ? UiFactory.ControlColor : new Color(0.8f, 0.82f, 0.86f, 1f);
+            page.rows.Add((background, background.color));
         }
         page.list = scroll;
         page.targets["list"] = scroll.rectTransform;
