@@ -162,6 +162,7 @@ public static class UiDemoRun
         });
         d.Add("click a scrolled row", () => d.Click(ListPoint(page)), () => report["row_clicked"] = Int(page.rowClicked));
 
+        d.Add("click key 7", () => d.Click(At("key 7")));
         d.Add("click dimmed Pistol", () => d.Click(At("dimmed Pistol · 手枪")));
         d.Add("click locked PoolRooms", () => d.Click(At("locked")), () => report["game_clicks_before_yard"] = Int(page.gameClicks));
         d.Add("click the yard", () => d.Click(YardPoint(page)), () => report["game_clicks_after_yard"] = Int(page.gameClicks));

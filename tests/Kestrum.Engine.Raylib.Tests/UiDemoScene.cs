@@ -3,7 +3,7 @@ namespace Kestrum.Engine.Raylib.Tests;
 /// <summary>
 /// The UI demo: a lit yard with a waving figure on the right, and a page of controls over it —
 /// tool buttons with Chinese, Cyrillic and Latin labels, a mode toggle group, a volume slider, a save-name
-/// field, a catalogue list of 40 rows, a dimmed fire-mode group, a locked group, a "NEW" badge that lets
+/// field, a catalogue list of 40 rows, a dimmed fire-mode group, a locked group, a key panel in a grid, a "NEW" badge that lets
 /// the pointer through to the button beneath, and the animator's panel with a Wave button above the figure.
 /// Layout is in canvas units on the 1920×1080 reference, measured from the top-left corner.
 /// </summary>
@@ -155,12 +155,18 @@ public static class UiDemoScene
         pool.rectTransform.StretchToParent();
         page.targets["locked"] = pool.rectTransform;
 
-        var hint = UiFactory.Label(panel, "Dimmed buttons still work; locked ones ignore the pointer but keep it from the game.", 22,
-            TextAnchor.UpperLeft, Muted, "Hint");
-        At(hint.rectTransform, 32, 696, 836, 60);
+        Caption(panel, "Key panel · 按键 · Клавиши", 706);
+        var keys = UiFactory.Grid(panel, new Vector2(836, 56), new Vector2(78, 56), new Vector2(6, 6), "Key Panel");
+        At(keys.rectTransform, 32, 752, 836, 56);
+        for (int k = 1; k <= 10; k++)
+        {
+            string key = (k % 10).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var b = UiFactory.Button(keys.transform, key, () => page.Clicked("Key " + key), new Vector2(78, 56));
+            page.targets["key " + key] = b.rectTransform;
+        }
 
         var statusBox = UiFactory.Panel(panel, new Color(0.06f, 0.07f, 0.09f, 0.9f), "Status", 10);
-        At(statusBox.rectTransform, 32, 850, 836, 52);
+        At(statusBox.rectTransform, 32, 848, 836, 52);
         page.status = UiFactory.Label(statusBox.transform, "Ready", 24, TextAnchor.MiddleLeft, Heading, "Status Text");
         page.status.rectTransform.offsetMin = new Vector2(18, 0);
     }

@@ -110,7 +110,7 @@ public sealed class WindowSmokeTests
 
         // Clicks land on the buttons they aim at, through the badge that lets the pointer pass, on the dimmed
         // group (dimming does not disable), and not on the locked group; none of them reaches the game.
-        Assert.Equal("Pistol · 手枪=1;Save=1;Wave=1;Сохранить=1;工具枪=2;重力枪=1", report["clicks"]);
+        Assert.Equal("Key 7=1;Pistol · 手枪=1;Save=1;Wave=1;Сохранить=1;工具枪=2;重力枪=1", report["clicks"]);
         Assert.Equal(("0", "1", "1"), (report["game_clicks_before_yard"], report["game_clicks_after_yard"], report["game_clicks"]));
 
         // The group reports the toggle going off before the one coming on; clicking the one that is on keeps it on.
