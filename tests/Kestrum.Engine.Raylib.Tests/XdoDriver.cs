@@ -29,8 +29,6 @@ public sealed class XdoDriver(string windowName)
 
     public bool Done => current is null && steps.Count == 0;
 
-    public string? CurrentStep => current?.Name;
-
     public void Add(string name, Func<IEnumerable<string>> args, Action? check = null) => steps.Enqueue(new XdoStep(name, args, check));
 
     /// <summary>Finds the window by its title and gives it the keyboard focus.</summary>
