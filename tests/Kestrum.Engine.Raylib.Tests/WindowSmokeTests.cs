@@ -72,6 +72,81 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void Ui_demo_takes_real_clicks_drags_typing_and_wheel_and_the_figure_waves()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable(out var reason), reason);
+        var outDir = Path.Combine(Path.GetTempPath(), "kestrum-ui", Guid.NewGuid().ToString("N"));
+        var (exit, stderr) = RunChild("ui", outDir);
+        try
+        {
+            CheckUiReport(outDir, exit, stderr);
+        }
+        finally
+        {
+            Directory.Delete(outDir, true);
+        }
+    }
+
+    private static void CheckUiReport(string outDir, int exit, string stderr)
+    {
+        Assert.True(exit == 0, $"UI demo exited with {exit}: {stderr}");
+        var report = File.ReadAllLines(Path.Combine(outDir, "ui-report.txt"))
+            .Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        // The dimmed group's half alpha reaches the screen, and the page is still readable.
+        double normal = Number(report, "luma_normal_button"), dimmed = Number(report, "luma_dimmed_button");
+        Assert.True(dimmed < normal * 0.8 && dimmed > 0.25, $"dimmed button luma {dimmed} against {normal}");
+        Assert.True(Number(report, "overlay_commands") > 60, "the page's draw list did not reach the screen");
+        foreach (var file in new[] { "ui-start.png", "ui-end.png" })
+        {
+            var bytes = File.ReadAllBytes(Path.Combine(outDir, file));
+            Assert.True(bytes.Length > 20_000 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G', $"{file} is not a full PNG ({bytes.Length} bytes)");
+        }
+        if (report["input"] != "xdotool")
+        {
+            return;
+        }
+        Assert.True(report["driver_done"] == "1" && report["driver_failures"] == "", $"scripted input: {report["driver_failures"]}");
+        Assert.Equal(["ui-start.png", "ui-typing.png", "ui-typed.png", "ui-scrolled.png", "ui-wave.png", "ui-end.png"], report["screenshots"].Split(';'));
+
+        // Clicks land on the buttons they aim at, through the badge that lets the pointer pass, on the dimmed
+        // group (dimming does not disable), and not on the locked group; none of them reaches the game.
+        Assert.Equal("Key 7=1;Pistol · 手枪=1;Save=1;Wave=1;Сохранить=1;工具枪=2;重力枪=1", report["clicks"]);
+        Assert.Equal(("0", "1", "1"), (report["game_clicks_before_yard"], report["game_clicks_after_yard"], report["game_clicks"]));
+
+        // The group reports the toggle going off before the one coming on; clicking the one that is on keeps it on.
+        Assert.Equal("Build · 建造:off,Fire · 射击:on", report["toggle_after_fire"]);
+        Assert.Equal("Build · 建造:off,Fire · 射击:on,Fire · 射击:off,Chase · 追逐:on", report["toggle_log"]);
+        Assert.Equal("Toggle Chase · 追逐", report["toggle_on_end"]);
+
+        // A click on the track jumps there with one change; a drag from the handle follows the pointer.
+        Assert.Equal((80, 1), (Number(report, "slider_click"), Number(report, "slider_click_changes")));
+        Assert.InRange(Number(report, "handle_at_click"), -1.5, 1.5);
+        Assert.Equal(20, Number(report, "slider_drag"));
+        Assert.True(Number(report, "slider_drag_changes") >= 5, $"the drag moved the slider in {report["slider_drag_changes"]} steps");
+
+        // Typed text, a backspace, non-ASCII characters; Enter ends the edit.
+        Assert.Equal("1", report["field_focused"]);
+        Assert.Equal("Yard 7x", report["field_typed_latin"]);
+        Assert.Equal("Yard 7ö 沙盒", report["field_typed"]);
+        Assert.Equal(("Yard 7ö 沙盒", "0"), (report["field_end_edit"], report["field_focused_after"]));
+
+        // Six notches down, two up, 40 canvas units each; the click after scrolling lands on the row shown there.
+        Assert.Equal((240, 160), (Number(report, "content_y_after_down"), Number(report, "content_y_after_up")));
+        Assert.True(Number(report, "scroll_after_down") < Number(report, "scroll_after_up") && Number(report, "scroll_after_up") < 1);
+        Assert.Equal(report["row_expected"], report["row_clicked"]);
+        Assert.True(Number(report, "row_expected") >= 4, "the row under the pointer did not change with the scroll");
+
+        // The Wave button's trigger fades Idle into Wave (a blend, not a snap), the clip's event calls the
+        // figure's method once, and the exit time fades back to Idle.
+        Assert.Equal(("1", "1"), (report["wave_events"], report["wave_listener_calls"]));
+        Assert.True(Number(report, "fade_in_frames") >= 8, $"fade into Wave lasted {report["fade_in_frames"]} frames");
+        Assert.True(Number(report, "fade_out_frames") >= 5, $"fade back to Idle lasted {report["fade_out_frames"]} frames");
+        Assert.InRange(Number(report, "fade_mid_angle"), WavingFigure.IdleArmAngle + 5, WavingFigure.WaveArmAngle - 20);
+        Assert.True(Number(report, "wave_arm_max") > WavingFigure.WaveArmAngle, "the arm never rose to the wave");
+        Assert.Equal("Idle", report["state_end"]);
+    }
+
+    [SkippableFact]
     public void Sound_plays_on_the_device_and_the_engine_clock_ends_it()
     {
         Skip.IfNot(WindowHost.DisplayAvailable(out var reason), reason);

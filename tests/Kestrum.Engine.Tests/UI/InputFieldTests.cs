@@ -4,12 +4,17 @@ public sealed class InputFieldTests
 {
     private sealed class Fixture : IDisposable
     {
-        public readonly UiHarness Ui = new();
+        public readonly UiHarness Ui;
         public readonly List<string> Log = [];
         public InputField Field = null!;
 
-        public Fixture(int limit = 0, InputContentType type = InputContentType.Standard)
+        public Fixture(int limit = 0, InputContentType type = InputContentType.Standard, Vector2? screen = null, ITextMeasurer? measurer = null)
         {
+            Ui = new UiHarness(screen);
+            if (measurer is not null)
+            {
+                Ui.Host.Context.TextMeasurer = measurer;
+            }
             Ui.Build(() =>
             {
                 var c = UiFactory.Canvas();
@@ -182,6 +187,34 @@ public sealed class InputFieldTests
         Assert.Equal(2, f.Field.caretPosition);
         var caret = Assert.Single(f.Ui.Overlay, c => c.Kind == Draw2DKind.Rect && c.Rect.width == f.Field.caretWidth);
         Assert.Equal(r.x + charWidth * 2, caret.Rect.x, 2);
+    }
+
+    /// <summary>Like a real font atlas: every glyph advances a whole number of pixels at the whole pixel size drawn.</summary>
+    private sealed class WholePixelMeasurer : ITextMeasurer
+    {
+        public Vector2 Measure(string text, float fontSize)
+            => new(text.Length * MathF.Round(MathF.Round(fontSize) * 0.55f), LineHeight(fontSize));
+
+        public float LineHeight(float fontSize) => MathF.Round(fontSize) + 2;
+    }
+
+    [Theory]
+    [InlineData(TextAnchor.MiddleLeft)]
+    [InlineData(TextAnchor.MiddleCenter)]
+    [InlineData(TextAnchor.MiddleRight)]
+    public void On_a_scaled_canvas_the_caret_sits_at_the_end_of_the_drawn_text(TextAnchor alignment)
+    {
+        // 1280×720: two thirds of the reference, so 26-unit text is drawn at 17 px, where a glyph advances 9 px
+        // (two thirds of the 14 px it advances at 26 px would put the caret 2 px past six letters).
+        using var f = new Fixture(screen: new Vector2(1280, 720), measurer: new WholePixelMeasurer());
+        f.Field.textComponent!.alignment = alignment;
+        f.Focus();
+        f.Ui.Type("abcdef");
+        var drawn = Assert.Single(f.Ui.Overlay, c => c.Kind == Draw2DKind.Text && c.Text == "abcdef");
+        float width = new WholePixelMeasurer().Measure("abcdef", drawn.FontSize).X;
+        float textEnd = drawn.Rect.x + (drawn.Rect.width - width) * ((int)alignment % 3 * 0.5f) + width;
+        var caret = Assert.Single(f.Ui.Overlay, c => c.Kind == Draw2DKind.Rect && c.Rect.height > 10 && c.Rect.width < 3);
+        Assert.Equal(textEnd, caret.Rect.x, 2);
     }
 
     [Fact]

@@ -33,11 +33,10 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     private float lastEditTime;
     private KeyCode repeatKey;
     private float repeatTimer;
-    private string? caretText;
-    private int caretFor = -1;
-    private float caretSize = -1f;
-    private float caretPrefix;
-    private float caretTotal;
+    // Caret metrics in canvas units (scrolling) and in screen pixels at the drawn size (the caret bar):
+    // glyph advances are whole pixels at the drawn size, so scaling canvas widths would drift off the text.
+    private CaretMetrics layoutCaret = CaretMetrics.Empty;
+    private CaretMetrics drawnCaret = CaretMetrics.Empty;
     private float scrollX;
 
     /// <summary>Run-time listeners (not copied by cloning).</summary>
@@ -225,9 +224,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         var r = tc.rectTransform.screenRect;
         float size = tc.fontSize * scale;
         var m = EngineContext.Current.TextMeasurer;
-        MeasureCaret(m, tc.fontSize);
+        var at = Measure(ref drawnCaret, m, size);
         float lh = m.LineHeight(size);
-        float x = r.x + ((r.width / scale - caretTotal) * LayoutGroup.AlignX(tc.alignment) + caretPrefix) * scale;
+        float x = r.x + (r.width - at.Total) * LayoutGroup.AlignX(tc.alignment) + at.Prefix;
         float y = r.y + (r.height - lh) * LayoutGroup.AlignFromTop(tc.alignment);
         var c = caretColor;
         c.a *= alpha;
@@ -414,7 +413,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         {
             return;
         }
-        MeasureCaret(EngineContext.Current.TextMeasurer, tc.fontSize);
+        var (caretPrefix, caretTotal) = Measure(ref layoutCaret, EngineContext.Current.TextMeasurer, tc.fontSize);
         float visible = area.canvasRect.width;
         float next = scrollX;
         if (caretTotal <= visible)
@@ -441,18 +440,29 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         }
     }
 
-    private void MeasureCaret(ITextMeasurer m, float size)
+    private struct CaretMetrics
+    {
+        public static readonly CaretMetrics Empty = new() { For = -1, Size = -1f };
+        public string? Text;
+        public int For;
+        public float Size;
+        public float Prefix;
+        public float Total;
+    }
+
+    /// <summary>Width of the text before the caret and of the whole text at <paramref name="size"/>, cached in <paramref name="cache"/>.</summary>
+    private (float Prefix, float Total) Measure(ref CaretMetrics cache, ITextMeasurer m, float size)
     {
         int at = caretPosition;
-        if (ReferenceEquals(caretText, textValue) && caretFor == at && caretSize == size)
+        if (!ReferenceEquals(cache.Text, textValue) || cache.For != at || cache.Size != size)
         {
-            return;
+            cache.Text = textValue;
+            cache.For = at;
+            cache.Size = size;
+            cache.Prefix = at == 0 ? 0 : m.Measure(textValue[..at], size).X;
+            cache.Total = textValue.Length == 0 ? 0 : m.Measure(textValue, size).X;
         }
-        caretText = textValue;
-        caretFor = at;
-        caretSize = size;
-        caretPrefix = at == 0 ? 0 : m.Measure(textValue[..at], size).X;
-        caretTotal = textValue.Length == 0 ? 0 : m.Measure(textValue, size).X;
+        return (cache.Prefix, cache.Total);
     }
 
     private int CaretFromPoint(Vector2 screen)
