@@ -46,10 +46,10 @@ public sealed class GraviPushka : Behaviour
     public bool nullObject => !take || curObject == null;
 
     /// <summary>The body last grabbed (still set while frozen).</summary>
-    internal Rigidbody? CurrentObject => curObject;
+    public Rigidbody? CurrentObject => curObject;
 
     /// <summary>The current carry distance in front of the gun.</summary>
-    internal float CarryDistance => distance;
+    public float CarryDistance => distance;
 
     /// <summary>The carry point of <see cref="Mode.Bulding"/>.</summary>
     internal GameObject? CarryPoint => PointTransform;

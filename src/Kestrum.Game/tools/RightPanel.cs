@@ -163,10 +163,10 @@ public sealed class RightPanel : Behaviour
     }
 
     /// <summary>True while the panel holds what the gravity gun grabbed.</summary>
-    internal bool Holding => press;
+    public bool Holding => press;
 
     /// <summary>True while rotate mode is on.</summary>
-    internal bool Rotating => rotate;
+    public bool Rotating => rotate;
 
     /// <summary>Marks the panel as holding what the gravity gun grabbed.</summary>
     internal void BeginHolding()
