@@ -15,5 +15,6 @@ public static class GameContent
         context.Scenes.SetBuildList(SceneList.Build());
         PropTemplates.RegisterAll();
         Scenes.FlatlandCommands.Register(context);
+        Scenes.FlatlandToolCommands.Register(context);
     }
 }

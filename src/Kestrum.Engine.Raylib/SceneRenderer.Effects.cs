@@ -173,8 +173,12 @@ internal sealed partial class SceneRenderer
         return len > 1e-6f ? side / len : Vector3.UnitX;
     }
 
-    private static float U(LineRenderer line, float distance, float total) =>
-        (line.textureMode == LineTextureMode.Tile ? distance : (total > 0 ? distance / total : 0)) * line.textureScale.X + line.textureOffset.X;
+    /// <summary>The texture coordinate along the line: the line's own scale and offset, then its material's (shared by every line using it).</summary>
+    private static float U(LineRenderer line, float distance, float total)
+    {
+        float u = (line.textureMode == LineTextureMode.Tile ? distance : (total > 0 ? distance / total : 0)) * line.textureScale.X + line.textureOffset.X;
+        return line.material is { } m ? u * m.mainTextureScale.X + m.mainTextureOffset.X : u;
+    }
 
     private static void Corner(Vector3 p, float u, float v)
     {

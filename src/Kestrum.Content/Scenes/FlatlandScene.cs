@@ -74,6 +74,9 @@ public static class FlatlandScene
         rig.Weapons.right_panel = hud.ActionPanel;
         rig.ToolGun.back_manager = undo;
         rig.ToolGun.tool_tips = hud.Tips;
+        // Flatland carries on the carry point, so ragdoll limbs can be picked up too.
+        rig.GravityGun.mode = GraviPushka.Mode.Bulding;
+        FlatlandActionPanel.Wire(hud.ActionPanel, game);
 
         var shortcuts = managers.AddComponent<DesktopShortcuts>();
         shortcuts.game_manager = game;

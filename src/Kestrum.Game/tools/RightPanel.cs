@@ -50,6 +50,66 @@ public sealed class RightPanel : Behaviour
         }
     }
 
+    /// <summary>Fire: one tool-gun shot, or with the gravity gun a grab when idle and a drop while holding.</summary>
+    public void FireDown()
+    {
+        switch (mode)
+        {
+            case Mode.ToolGun:
+                tool_gun?.GetObject();
+                break;
+            case Mode.GravityGun:
+                Log.Write("重力枪按下");
+                if (press)
+                {
+                    Log.Write("重力枪按下");
+                    SetAll(fire_childs, false);
+                    SetRotate(false);
+                    gravi_gun?.DropObject();
+                    SetColor(fire_button, start_fire_color);
+                    press = false;
+                    SetColor(rotate_button, start_rotate_color);
+                    SetViewRotate(true);
+                    break;
+                }
+                if (gravi_gun == null)
+                {
+                    break;
+                }
+                gravi_gun.GetObject();
+                if (gravi_gun.nullObject)
+                {
+                    break;
+                }
+                BeginHolding();
+                break;
+        }
+    }
+
+    /// <summary>Releasing fire does nothing: a grab or drop happens on the press.</summary>
+    public void FireUp()
+    {
+    }
+
+    /// <summary>Hangs the held body in place and returns the panel to idle.</summary>
+    public void FreezeDown()
+    {
+        if (!press || mode != Mode.GravityGun)
+        {
+            return;
+        }
+        SetAll(fire_childs, false);
+        gravi_gun?.FreezObject();
+        SetColor(fire_button, start_fire_color);
+        SetColor(rotate_button, start_rotate_color);
+        press = false;
+        if (rotate)
+        {
+            SetRotate(false);
+            SetViewRotate(true);
+        }
+    }
+
     public void PlusDown()
     {
         Log.Write("物品位置拉远");
@@ -101,6 +161,12 @@ public sealed class RightPanel : Behaviour
         SetColor(rotate_button, start_rotate_color);
         SetViewRotate(true);
     }
+
+    /// <summary>True while the panel holds what the gravity gun grabbed.</summary>
+    public bool Holding => press;
+
+    /// <summary>True while rotate mode is on.</summary>
+    public bool Rotating => rotate;
 
     /// <summary>Marks the panel as holding what the gravity gun grabbed.</summary>
     internal void BeginHolding()
