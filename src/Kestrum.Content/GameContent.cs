@@ -14,6 +14,7 @@ public static class GameContent
         context.MakeCurrent();
         context.Scenes.SetBuildList(SceneList.Build());
         PropTemplates.RegisterAll();
+        RagdollTemplates.RegisterAll();
         Scenes.FlatlandCommands.Register(context);
     }
 }
