@@ -16,5 +16,6 @@ public static class GameContent
         PropTemplates.RegisterAll();
         RagdollTemplates.RegisterAll();
         Scenes.FlatlandCommands.Register(context);
+        Scenes.FlatlandCombatCommands.Register(context);
     }
 }
