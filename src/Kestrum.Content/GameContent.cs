@@ -14,7 +14,9 @@ public static class GameContent
         context.MakeCurrent();
         context.Scenes.SetBuildList(SceneList.Build());
         PropTemplates.RegisterAll();
+        RagdollTemplates.RegisterAll();
         Scenes.FlatlandCommands.Register(context);
         Scenes.FlatlandToolCommands.Register(context);
+        Scenes.FlatlandCombatCommands.Register(context);
     }
 }

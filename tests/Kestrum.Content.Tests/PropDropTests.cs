@@ -5,7 +5,8 @@ namespace Kestrum.Content.Tests;
 
 public sealed class PropDropTests
 {
-    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Select(e => e.TemplateName)];
+    // Ragdolls have their own conventions and tests.
+    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Where(e => e.Category != "Ragdoll").Select(e => e.TemplateName)];
 
     [Theory]
     [MemberData(nameof(Names))]

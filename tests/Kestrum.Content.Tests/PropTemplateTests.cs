@@ -7,7 +7,8 @@ namespace Kestrum.Content.Tests;
 
 public sealed class PropTemplateTests
 {
-    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Select(e => e.TemplateName)];
+    // Ragdolls have their own conventions and tests.
+    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Where(e => e.Category != "Ragdoll").Select(e => e.TemplateName)];
 
     [Fact]
     public void Every_catalogue_entry_names_a_registered_template_under_a_known_category()

@@ -13,6 +13,7 @@ public static class FlatlandScene
     public static void Build(Scene scene)
     {
         FlatlandMap.Build();
+        FlatlandHazards.Build();
         bool touch = EngineContext.Current.Input.TouchEmulation;
         var rig = FlatlandRig.Build(FlatlandMap.PlayerSpawn, FlatlandMap.PlayerSpawnRotation, touch);
 
@@ -32,6 +33,7 @@ public static class FlatlandScene
 
         var actions = new FlatlandHudActions();
         var hud = FlatlandHud.Build(actions, CatalogueData.Layout, out var grids);
+        FlatlandHealth.Build(rig, hud);
 
         game.playerController = rig.View;
         game.RightPanel = hud.ActionPanel;

@@ -1,0 +1,42 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>The player's health: shown on the HUD every frame; at 0 a death object is created where the player stands.</summary>
+public sealed class PlayerBase : CharBase
+{
+    public int Orighealth = 100;
+    public GameObject? DeadObject;
+    public Text? HealthTxt;
+
+    public override void Start()
+    {
+        dead = false;
+        health = Orighealth;
+    }
+
+    public override void Update()
+    {
+        if (HealthTxt != null)
+        {
+            HealthTxt.text = NumberFormat.General(health);
+        }
+    }
+
+    /// <summary>The player has no hit animation.</summary>
+    public override void HitEvent()
+    {
+    }
+
+    public override void Dead()
+    {
+        if (HealthTxt != null)
+        {
+            HealthTxt.text = "0";
+        }
+        if (DeadObject != null)
+        {
+            Instantiate(DeadObject, transform.position, Quaternion.Identity);
+        }
+    }
+}

@@ -1,0 +1,21 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>A unit drawn with a flat animation set: death shows through the bool "Dead".</summary>
+public sealed class CharTwoD : CharBase
+{
+    public override void Dead()
+    {
+        if (ani != null)
+        {
+            ani.SetBool("Dead", true);
+        }
+        gameObject.tag = "Untagged";
+        DestoryCompM();
+        Invoke(nameof(DestorySelf), 2f);
+    }
+
+    /// <summary>Removes the character's object; called 2 seconds after death.</summary>
+    public void DestorySelf() => Destroy(gameObject);
+}
