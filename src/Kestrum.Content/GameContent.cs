@@ -14,6 +14,9 @@ public static class GameContent
         context.MakeCurrent();
         context.Scenes.SetBuildList(SceneList.Build());
         PropTemplates.RegisterAll();
+        AttachmentTemplates.RegisterAll();
         Scenes.FlatlandCommands.Register(context);
+        Scenes.FlatlandContraptionCommands.Register(context);
+        Scenes.FlatlandToolCommandsBridge.Register(context);
     }
 }
