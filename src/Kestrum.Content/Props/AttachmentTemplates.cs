@@ -57,8 +57,8 @@ public static class AttachmentTemplates
         fire.startLifetime = new ParticleRange(0.18f, 0.32f);
         fire.startSpeed = new ParticleRange(5f, 8f);
         fire.startSize = new ParticleRange(0.16f, 0.26f);
-        fire.startColor = new Color(1f, 0.85f, 0.35f, 1f);
-        fire.endColor = new Color(0.9f, 0.2f, 0.05f, 0f);
+        fire.startColor = new Color(1f, 0.55f, 0.12f, 1f);
+        fire.endColor = new Color(0.7f, 0.08f, 0.02f, 0f);
         fire.endSizeScale = 0.3f;
         fire.coneAngle = 8f;
         fire.shapeRadius = 0.05f;
@@ -79,7 +79,7 @@ public static class AttachmentTemplates
         thruster.fire = fire;
     }
 
-    /// <summary>A glowing ball on a short post, with a body of its own held to its group's by a fixed joint.</summary>
+    /// <summary>A glowing ball on a short post, with a body of its own (upright, it never turns) held to its group's by a fixed joint.</summary>
     private static void HoverBall()
     {
         var root = Templates.Create(ToolGun.HoverBallTemplate);
@@ -106,8 +106,10 @@ public static class AttachmentTemplates
         collider.center = new Vector3(0, 0.3f, 0);
         collider.radius = 0.25f;
         var body = root.AddComponent<Rigidbody>();
-        body.mass = 10f;
+        body.mass = 20f;
         body.useGravity = false;
+        // A ball that cannot turn keeps its group level: the joint holds the group's pose to the ball's.
+        body.freezeRotation = true;
         root.AddComponent<FixedJoint>();
         root.AddComponent<Kestrum.Game.HoverBall>();
     }

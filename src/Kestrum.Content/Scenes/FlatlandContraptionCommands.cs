@@ -4,7 +4,7 @@ using Kestrum.Game;
 
 namespace Kestrum.Content.Scenes;
 
-/// <summary>Console commands of the contraptions: tool MODE, key N down|up|tap, undo.</summary>
+/// <summary>Console commands of the contraptions: tool MODE, key N down|up|tap, key panel, settings, undo.</summary>
 public static class FlatlandContraptionCommands
 {
     public static void Register(EngineContext context)
@@ -25,12 +25,17 @@ public static class FlatlandContraptionCommands
             menus.SetToolMode((int)mode);
             return CommandResult.Ok($"tool {mode}");
         });
-        console.Register("key", "key N down|up|tap — holds, releases or taps (one frame) key-panel button N (0-9)", args =>
+        console.Register("key", "key N down|up|tap — holds, releases or taps (one frame) key-panel button N (0-9); key panel — opens or closes the panel", args =>
         {
             var panel = EngineObject.FindObjectOfType<KeyButton>();
             if (panel == null)
             {
                 return CommandResult.Fail("this scene has no key panel");
+            }
+            if (args.Count == 1 && args[0] == "panel")
+            {
+                panel.Click();
+                return CommandResult.Ok(panel.Shown ? "key panel shown" : "key panel hidden");
             }
             if (args.Count != 2 || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out int num) || num >= KeyButton.Count)
             {
@@ -51,6 +56,22 @@ public static class FlatlandContraptionCommands
                 default:
                     return CommandResult.Fail("usage: key N down|up|tap");
             }
+        });
+        console.Register("settings", "settings — opens the tools menu at its settings page, or closes it", _ =>
+        {
+            var menus = ScriptHelper.Instance?.gui_manager;
+            var page = menus?.toolsMenu?.transform.Find(FlatlandSettingsPanel.PageName);
+            if (menus == null || page is null)
+            {
+                return CommandResult.Fail("this scene has no settings page");
+            }
+            bool open = menus.toolsMenu!.activeSelf && page.gameObject.activeSelf;
+            if (menus.toolsMenu.activeSelf == open)
+            {
+                menus.ToolMenu();
+            }
+            page.gameObject.SetActive(!open);
+            return CommandResult.Ok(open ? "settings closed" : "settings open");
         });
         console.Register("undo", "undo — takes back the newest step of the undo history", _ =>
         {

@@ -16,12 +16,14 @@ public static class FlatlandSettingsPanel
     private static readonly Color Header = new(0.65f, 0.78f, 1f, 1f);
     private static readonly string[] KeyNames = [.. Enumerable.Range(0, KeyButton.Count).Select(i => i.ToString(CultureInfo.InvariantCulture))];
 
+    public const string PageName = "Settings Page";
+
     private const float ColumnWidth = 300f;
 
     /// <summary>Builds the page and its open button into the tools menu; returns the page (hidden).</summary>
     public static GameObject Build(GameObject toolsMenu, Parameter parameter, CustomSettings world, PlayerControllerRigidbody player)
     {
-        var page = UiFactory.Panel(toolsMenu.transform, PageColor, "Settings Page", 14f);
+        var page = UiFactory.Panel(toolsMenu.transform, PageColor, PageName, 14f);
         page.rectTransform.offsetMin = new Vector2(24, 90);
         page.rectTransform.offsetMax = new Vector2(-24, -90);
         var title = UiFactory.Label(page.transform, "Settings for new parts, the player and the world", 30, TextAnchor.MiddleLeft, Header, "Title");
