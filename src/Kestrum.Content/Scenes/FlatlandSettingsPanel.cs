@@ -133,5 +133,8 @@ public static class FlatlandSettingsPanel
         drop.scroll_rect = list.gameObject;
         drop.number = key;
         drop.onValueChange.AddListener(set);
+        // The picker names its choice itself: the drop-down wakes while its page is still being shown and may find no label then.
+        var shown = pick.GetComponentInChildren<Text>(true)!;
+        drop.onValueChange.AddListener(i => shown.text = KeyNames[i]);
     }
 }

@@ -40,14 +40,17 @@ public sealed class ToolGun : Behaviour
         mask = SceneObjectRules.ToolMask();
     }
 
-    public override void OnEnable() => tool_tips?.SetActive(true);
+    public override void OnEnable() => ShowTips(true);
 
-    public override void OnDisable() => tool_tips?.SetActive(false);
+    public override void OnDisable() => ShowTips(false);
 
     public void SetMode(int m)
     {
         mode = (Mode)m;
-        tool_tips?.SetMode(mode);
+        if (tool_tips != null)
+        {
+            tool_tips.SetMode(mode);
+        }
     }
 
     /// <summary>One tool shot along the gun's forward axis.</summary>
@@ -145,7 +148,10 @@ public sealed class ToolGun : Behaviour
             audio_source.Stop();
             audio_source.Play();
         }
-        animator?.SetTrigger("Fire");
+        if (animator != null)
+        {
+            animator.SetTrigger("Fire");
+        }
     }
 
     /// <summary>Joins the group of <paramref name="gam1"/> into the group of <paramref name="gam2"/>.</summary>
@@ -270,6 +276,14 @@ public sealed class ToolGun : Behaviour
         var own = tr.GetComponent<Collider>();
         var collider = own != null ? own : tr.GetComponentsInChildren<Collider>().FirstOrDefault(c => c.gameObject != tr);
         return collider != null ? collider.bounds.size.Y / 2f : 0f;
+    }
+
+    private void ShowTips(bool show)
+    {
+        if (tool_tips != null)
+        {
+            tool_tips.SetActive(show);
+        }
     }
 
     private static List<Transform> ActiveHierarchy(Transform root)
