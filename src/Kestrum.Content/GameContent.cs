@@ -15,8 +15,10 @@ public static class GameContent
         context.Scenes.SetBuildList(SceneList.Build());
         PropTemplates.RegisterAll();
         RagdollTemplates.RegisterAll();
+        AttachmentTemplates.RegisterAll();
         Scenes.FlatlandCommands.Register(context);
         Scenes.FlatlandToolCommands.Register(context);
+        Scenes.FlatlandContraptionCommands.Register(context);
         Scenes.FlatlandCombatCommands.Register(context);
     }
 }

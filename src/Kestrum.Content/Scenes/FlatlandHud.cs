@@ -53,7 +53,6 @@ public sealed class FlatlandHud
         var build = UiFactory.Group(play.transform, "Build Mode Buttons");
         var fire = UiFactory.Group(play.transform, "Fire Mode Buttons", 0.5f);
         var panel = BuildActionPanel(build.transform);
-        KeyPanel(build.transform);
         var tips = ToolTipsPanel(build.transform);
         FirePanel(fire.transform);
 
@@ -179,18 +178,6 @@ public sealed class FlatlandHud
         return panel;
     }
 
-    private static void KeyPanel(Transform parent)
-    {
-        var bar = UiFactory.Row(parent, new Vector2(10 * 70 + 9 * 8, 70), 8, "Key Panel");
-        UiFactory.Place((RectTransform)bar.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 28), new Vector2(10 * 70 + 9 * 8, 70));
-        for (int i = 0; i < 10; i++)
-        {
-            var b = UiFactory.Button(bar.transform, ((i + 1) % 10).ToString(System.Globalization.CultureInfo.InvariantCulture), null, new Vector2(70, 70));
-            b.GetComponent<Image>()!.color = HudButton;
-            b.GetComponentInChildren<Text>()!.color = HudText;
-        }
-    }
-
     private static ToolTips ToolTipsPanel(Transform parent)
     {
         var panel = UiFactory.Image(parent, BarColor, new Vector2(520, 56), "Tool Tips");
@@ -233,7 +220,7 @@ public sealed class FlatlandHud
         UiFactory.Place((RectTransform)toolRow.GetComponent<RectTransform>()!, new Vector2(0, 0), new Vector2(36, 24), new Vector2(1300, 52), new Vector2(0, 0));
         var toolLabel = UiFactory.Label(toolRow.transform, "Tool gun:", 26, TextAnchor.MiddleLeft, HudText);
         toolLabel.rectTransform.sizeDelta = new Vector2(140, 52);
-        var modes = new[] { ("Weld", ToolGun.Mode.Weld), ("Delete", ToolGun.Mode.Delete), ("Duplicate", ToolGun.Mode.Duplicate),
+        var modes = new[] { ("None", ToolGun.Mode.None), ("Weld", ToolGun.Mode.Weld), ("Delete", ToolGun.Mode.Delete), ("Duplicate", ToolGun.Mode.Duplicate),
             ("Thruster", ToolGun.Mode.Thruster), ("Hover ball", ToolGun.Mode.HoverBall), ("Dynamite", ToolGun.Mode.Dynamite) };
         var toolButtons = UiFactory.Element("Tool Buttons", toolRow.transform);
         toolButtons.sizeDelta = new Vector2(1100, 52);
@@ -244,7 +231,7 @@ public sealed class FlatlandHud
         foreach (var (label, mode) in modes)
         {
             int index = idx++;
-            var b = UiFactory.Button(toolButtons.transform, label, null, new Vector2(170, 52));
+            var b = UiFactory.Button(toolButtons.transform, label, null, new Vector2(148, 52));
             b.onClick.AddListener(() =>
             {
                 a.SetToolMode((int)mode);

@@ -96,5 +96,6 @@ public static class FlatlandScene
         actions.BackMain = menus.BackMain;
         actions.Exit = menus.Exit;
         actions.SetToolMode = menus.SetToolMode;
+        FlatlandContraptions.Wire(hud, rig, managers);
     }
 }

@@ -19,6 +19,27 @@ public sealed class BackManager : Behaviour
     public void AddDelete(GameObject g1) =>
         back_storage.Add(new BackStorage { type = BackStorage.Object_Type.DeleteObject, obj_1 = g1 });
 
+    /// <summary>Records a weld before it happens: both objects' masses and direct children as they are now.</summary>
+    public void AddWeldObject(GameObject g1, GameObject g2)
+    {
+        var entry = new BackStorage { type = BackStorage.Object_Type.WeldObject };
+        var body1 = g1.GetComponent<Rigidbody>();
+        if (body1 != null)
+        {
+            entry.rig_prop_1.mass = body1.mass;
+        }
+        var body2 = g2.GetComponent<Rigidbody>();
+        if (body2 != null)
+        {
+            entry.rig_prop_2.mass = body2.mass;
+        }
+        entry.obj_1 = g1;
+        entry.childrens_1.AddRange(g1.transform);
+        entry.obj_2 = g2;
+        entry.childrens_2.AddRange(g2.transform);
+        back_storage.Add(entry);
+    }
+
     /// <summary>Undoes the newest step, skipping entries whose objects are gone.</summary>
     public void Back()
     {
@@ -58,18 +79,37 @@ public sealed class BackManager : Behaviour
         var stateB = Freeze(b, bodyB, entry.rig_prop_2);
         a.transform.SetParent(null, true);
         b.transform.SetParent(null, true);
-        foreach (var t in entry.childrens_1)
-        {
-            t?.SetParent(a.transform, true);
-        }
-        foreach (var t in entry.childrens_2)
-        {
-            t?.SetParent(b.transform, true);
-        }
+        Reattach(entry.childrens_1, a.transform);
+        Reattach(entry.childrens_2, b.transform);
         Restore(bodyA, stateA);
         Restore(bodyB, stateB);
     }
 
+    /// <summary>Puts the recorded children back under their owner; attachments look for their body again.</summary>
+    private static void Reattach(List<Transform> children, Transform owner)
+    {
+        foreach (var t in children)
+        {
+            if (t == null)
+            {
+                continue;
+            }
+            t.SetParent(owner, true);
+            if (t.gameObject.CompareTag("Thruster"))
+            {
+                t.GetComponent<Thruster>()?.ResetRigdbodyParent();
+            }
+            else if (t.gameObject.CompareTag("HoverBall"))
+            {
+                t.GetComponent<HoverBall>()?.ResetRigdbodyParent();
+            }
+        }
+    }
+
+    /// <summary>
+    /// Makes an existing body kinematic for the move and remembers its state, or gives a body-less object a new
+    /// body. A recorded mass of 0 (the part had no body of its own at weld time) becomes 1, the engine's default.
+    /// </summary>
     private static (bool Kinematic, Vector3 Velocity) Freeze(GameObject go, Rigidbody? body, Rigidbody_Properties props)
     {
         if (body == null)

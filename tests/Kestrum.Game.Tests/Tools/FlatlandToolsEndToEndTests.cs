@@ -69,6 +69,8 @@ public sealed class FlatlandToolsEndToEndTests
         var tool = GameManager.instance.toolGun!;
         Assert.True(tool.gameObject.activeInHierarchy && tool.enabled);
         Assert.False(gun.gameObject.activeInHierarchy);
+        // A shot only sounds when it acts: weld mode picks the frozen crate as its first partner.
+        Run(f, console, "tool weld");
         Run(f, console, "fire");
         f.Host.Step(2);
         Assert.True(tool.animator!.GetCurrentAnimatorStateInfo(0).IsName("Recoil"));
