@@ -94,8 +94,9 @@ public sealed class RagdollTemplateTests
             // Soft limits give a little while the figure slumps; at rest they hold tightly (below).
             AssertJointsHold(rag, 20f, 0.06f);
         }
-        bool settled = f.Host.StepUntil(() => bodies.All(b => b.IsSleeping() || (b.velocity.Length() < 0.05f && b.angularVelocity.Length() < 0.2f)), 200);
-        Assert.True(settled, $"{name} still moving after 8 s: fastest {bodies.Max(b => b.velocity.Length()):0.000} m/s");
+        // Resting means the solver put every limb to sleep: a slow slide that is still awake does not count.
+        bool settled = f.Host.StepUntil(() => bodies.All(b => b.IsSleeping()), 400);
+        Assert.True(settled, $"{name} still moving after 10 s: fastest {bodies.Max(b => b.velocity.Length()):0.000} m/s");
         AssertJointsHold(rag, 5f, 0.02f);
         foreach (var b in bodies)
         {
@@ -107,7 +108,7 @@ public sealed class RagdollTemplateTests
         f.Host.Step(50);
         for (int i = 0; i < bodies.Length; i++)
         {
-            Assert.True(Vector3.Distance(before[i], bodies[i].position) < 0.01f, $"{name}.{bodies[i].name} crept");
+            Assert.True(Vector3.Distance(before[i], bodies[i].position) < 0.01f, $"{name}.{bodies[i].name} crept {Vector3.Distance(before[i], bodies[i].position):0.0000} m, speed {bodies[i].velocity.Length():0.000}");
         }
     }
 
