@@ -10,6 +10,7 @@ public static class SceneList
     [
         new SceneDefinition(GameContent.StartScene, StartScene.Build),
         new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build),
+        new SceneDefinition(LoadScene.Name, LoadScene.Build),
         new SceneDefinition(FlatlandScene.Name, FlatlandScene.Build),
     ];
 }

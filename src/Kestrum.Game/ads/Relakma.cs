@@ -2,11 +2,43 @@ using Kestrum.Engine;
 
 namespace Kestrum.Game;
 
-/// <summary>Advertisement pacing: whether advertisements are switched on for the run.</summary>
+/// <summary>Advertisement pacing: switches advertisements on for the run from the start scene, and shows interstitials.</summary>
 public sealed class Relakma : Behaviour
 {
     public bool start_scene;
     public static bool show_ad;
     public bool show_ad_local;
     public string appKey = "";
+
+    /// <summary>Whether the advertising service has an interstitial ready; the desktop build has no service.</summary>
+    public static Func<bool> InterstitialLoaded = () => false;
+
+    /// <summary>Shows a ready interstitial.</summary>
+    public static Action ShowInterstitialAd = () => { };
+
+    public override void Awake()
+    {
+        if (string.IsNullOrEmpty(appKey))
+        {
+            appKey = HostSettings.AppKey;
+        }
+    }
+
+    public override void Start()
+    {
+        if (!start_scene)
+        {
+            return;
+        }
+        Log.Write("Advertising key " + (appKey.Length == 48 ? "set" : "missing") + "; interstitials and skippable videos");
+        show_ad = show_ad_local;
+    }
+
+    public void ShowInterstitial()
+    {
+        if (show_ad && InterstitialLoaded())
+        {
+            ShowInterstitialAd();
+        }
+    }
 }

@@ -1,0 +1,40 @@
+using System.Reflection;
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>
+/// The publisher's addresses and keys, held in the settings store with built-in defaults. The advertising
+/// key's default is supplied at build time as the assembly metadata "AdAppKey".
+/// </summary>
+public static class HostSettings
+{
+    public const string PrivacyUrlKey = "Host.PrivacyUrl";
+    public const string SupportUrlKey = "Host.SupportUrl";
+    public const string MoreUrlKey = "Host.MoreUrl";
+    public const string FullVersionUrlKey = "Host.FullVersionUrl";
+    public const string SocialUrlKey = "Host.SocialUrl";
+    public const string AppKeyKey = "Host.AdAppKey";
+    /// <summary>1 skips the sponsor screen and reports a rewarded video as watched at once.</summary>
+    public const string InstantVideoKey = "Host.InstantVideo";
+
+    public const string DefaultPrivacyUrl = "https://kestrum.example/privacy";
+    public const string DefaultSupportUrl = "https://kestrum.example/support";
+    public const string DefaultMoreUrl = "https://kestrum.example/games";
+    public const string DefaultFullVersionUrl = "https://kestrum.example/sandbox/full";
+    public const string DefaultSocialUrl = "https://kestrum.example/community";
+
+    public static string PrivacyUrl => Prefs.GetString(PrivacyUrlKey, DefaultPrivacyUrl);
+    public static string SupportUrl => Prefs.GetString(SupportUrlKey, DefaultSupportUrl);
+    public static string MoreUrl => Prefs.GetString(MoreUrlKey, DefaultMoreUrl);
+    public static string FullVersionUrl => Prefs.GetString(FullVersionUrlKey, DefaultFullVersionUrl);
+    public static string SocialUrl => Prefs.GetString(SocialUrlKey, DefaultSocialUrl);
+    public static bool InstantVideo => Prefs.GetInt(InstantVideoKey, 0) == 1;
+
+    /// <summary>The advertising key: the stored one, else the build's.</summary>
+    public static string AppKey => Prefs.GetString(AppKeyKey, BuildAppKey);
+
+    public static string BuildAppKey =>
+        typeof(HostSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == "AdAppKey")?.Value ?? "";
+}

@@ -1,0 +1,60 @@
+using System.Globalization;
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>The level's graphics-quality picker and look-sensitivity slider; the sensitivity is kept between runs.</summary>
+public sealed class SettingsMenu : Behaviour
+{
+    public const string SensitivityKey = "Sensitivity";
+
+    public DropDownMy? dropdown_graphic;
+    public Text? sensitivity_value;
+    public Slider? sensitivity_slider;
+    public PlayerControllerRigidbody? player_controller;
+
+    public override void Start()
+    {
+        if (dropdown_graphic != null)
+        {
+            dropdown_graphic.number = QualitySettings.GetQualityLevel();
+        }
+        if (Prefs.HasKey(SensitivityKey))
+        {
+            int v = Prefs.GetInt(SensitivityKey);
+            if (sensitivity_value != null)
+            {
+                sensitivity_value.text = v.ToString(CultureInfo.CurrentCulture);
+            }
+            if (sensitivity_slider != null)
+            {
+                sensitivity_slider.value = v;
+            }
+        }
+    }
+
+    public void SetQualityLevel(int i) => QualitySettings.SetQualityLevel(i, true);
+
+    public void SetSensitivity(float i)
+    {
+        if (sensitivity_value != null)
+        {
+            sensitivity_value.text = i.ToString(CultureInfo.CurrentCulture);
+        }
+        if (player_controller != null)
+        {
+            player_controller.camSpeed = i;
+        }
+        Prefs.SetInt(SensitivityKey, (int)MathF.Truncate(i));
+    }
+
+    public void DefaultSettings()
+    {
+        dropdown_graphic?.SetNumber(4);
+        SetSensitivity(10);
+        if (sensitivity_slider != null)
+        {
+            sensitivity_slider.value = 10;
+        }
+    }
+}

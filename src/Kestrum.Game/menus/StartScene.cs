@@ -1,0 +1,11 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>The start scene's only component: opens the main menu as soon as it is created.</summary>
+public sealed class StartScene : Behaviour
+{
+    public override void Awake() => LoadMenu();
+
+    public void LoadMenu() => SceneManager.LoadScene("MainMenu");
+}

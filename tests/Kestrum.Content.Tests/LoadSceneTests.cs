@@ -1,0 +1,29 @@
+using Kestrum.Content.Scenes;
+using Kestrum.Engine;
+using Kestrum.Game;
+
+namespace Kestrum.Content.Tests;
+
+public sealed class LoadSceneTests
+{
+    [Fact]
+    public void Loading_text_counts_up_and_reads_100_percent_in_the_frame_that_activates_the_level()
+    {
+        using var f = new ContentFixture();
+        Assert.Equal(LoadScene.Name, SceneList.Build()[2].Name);
+        LoadName.LoadNameing = FlatlandScene.Name;
+        f.Host.LoadScene(LoadScene.Name);
+        var percent = EngineObject.FindObjectsOfType<Text>().Single(t => t.name == "Percent");
+        var seen = new List<string>();
+        while (SceneManager.GetActiveScene().name == LoadScene.Name && seen.Count < 1000)
+        {
+            f.Host.Step();
+            // The label is destroyed with the loading scene at the end of the activation frame; its last text stays readable.
+            seen.Add(percent.text);
+        }
+        Assert.Equal(FlatlandScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Equal("100%", seen[^1]);
+        var values = seen.Select(s => int.Parse(s.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(values.Order(), values);
+    }
+}
