@@ -154,6 +154,8 @@ public sealed class HostBridgeTests : IDisposable
         Relakma.ShowInterstitialAd = () => shown++;
         try
         {
+            var key = "0123456789abcdef0123456789abcdef0123456789abcdef";
+            Prefs.SetString(HostSettings.AppKeyKey, key);
             Relakma r = null!;
             f.Host.LoadFixture(_ => r = new GameObject("Ads").AddComponent<Relakma>());
             r.start_scene = true;
@@ -161,8 +163,7 @@ public sealed class HostBridgeTests : IDisposable
             f.Host.Step();
             r.ShowInterstitial();
             Assert.Equal(0, shown);
-            Assert.Equal(48, r.appKey.Length);
-            Assert.True(r.appKey.All(Uri.IsHexDigit));
+            Assert.Equal(key, r.appKey);
             Relakma.show_ad = true;
             r.ShowInterstitial();
             Assert.Equal(1, shown);
