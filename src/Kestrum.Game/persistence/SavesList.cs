@@ -55,6 +55,10 @@ public sealed class SavesList : Behaviour
     /// <summary>Deletes the save <paramref name="filename"/> (with its extension) when it exists, then rebuilds the list.</summary>
     public void DeleteFile(string filename)
     {
+        if (folder.Length == 0)
+        {
+            folder = SaveFolder.Ensure();
+        }
         var path = folder + filename;
         if (SaveName.IsPlainFileName(filename) && filename.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) && File.Exists(path))
         {
