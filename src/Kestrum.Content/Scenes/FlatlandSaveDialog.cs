@@ -18,14 +18,43 @@ public static class FlatlandSaveDialog
         var shade = box.parent!;
         Grow(box.GetComponent<RectTransform>()!, 100);
         Grow(column.GetComponent<RectTransform>()!, 100);
-        var dialog = Dialog(shade);
-        var open = UiFactory.Button(column, "Save", () => dialog.SetActive(true), new Vector2(420, 80), "Save");
+        var dialog = Dialog(shade, box.gameObject);
+        var open = UiFactory.Button(column, "Save", () => Show(dialog, box.gameObject), new Vector2(420, 80), "Save");
+        var reset = shade.gameObject.AddComponent<CloseWithPauseMenu>();
+        (reset.dialog, reset.pauseBox) = (dialog, box.gameObject);
         open.transform.SetSiblingIndex(1);
+    }
+
+    /// <summary>Pauses the level if needed and shows the save dialog; false when this level has none.</summary>
+    public static bool Open(GUIManager menus)
+    {
+        var dialog = menus.pauseMenu?.transform.Find(DialogName);
+        if (dialog == null || menus.game_manager == null)
+        {
+            return false;
+        }
+        if (!menus.game_manager.pause)
+        {
+            menus.Pause();
+        }
+        var pauseBox = menus.pauseMenu!.transform.Find("Box");
+        if (pauseBox != null)
+        {
+            Show(dialog.gameObject, pauseBox.gameObject);
+        }
+        return true;
     }
 
     private static void Grow(RectTransform rt, float by) => rt.sizeDelta += new Vector2(0, by);
 
-    private static GameObject Dialog(Transform shade)
+    /// <summary>The dialog takes the pause box's place while it is open.</summary>
+    private static void Show(GameObject dialog, GameObject pauseBox)
+    {
+        pauseBox.SetActive(false);
+        dialog.SetActive(true);
+    }
+
+    private static GameObject Dialog(Transform shade, GameObject pauseBox)
     {
         var box = UiFactory.Image(shade, new Color(0.1f, 0.11f, 0.15f, 0.98f), new Vector2(600, 380), DialogName);
         box.cornerRadius = 18f;
@@ -56,8 +85,25 @@ public static class FlatlandSaveDialog
         var save = UiFactory.Button(row.transform, "Save", SaveNow, new Vector2(250, 72), "Save Button");
         save.GetComponent<Image>()!.color = UiFactory.AccentColor;
         save.GetComponentInChildren<Text>()!.color = Color.white;
-        UiFactory.Button(row.transform, "Close", () => box.gameObject.SetActive(false), new Vector2(250, 72), "Close");
+        UiFactory.Button(row.transform, "Close", () =>
+        {
+            box.gameObject.SetActive(false);
+            pauseBox.SetActive(true);
+        }, new Vector2(250, 72), "Close");
         box.gameObject.SetActive(false);
         return box.gameObject;
+    }
+
+    /// <summary>Closing the pause menu closes the dialog too, so the menu opens on its buttons next time.</summary>
+    private sealed class CloseWithPauseMenu : Behaviour
+    {
+        public GameObject? dialog;
+        public GameObject? pauseBox;
+
+        public override void OnDisable()
+        {
+            dialog?.SetActive(false);
+            pauseBox?.SetActive(true);
+        }
     }
 }

@@ -30,7 +30,7 @@ public static class MainMenuSaves
         var title = UiFactory.Label(box.transform, "Saves", 34, TextAnchor.MiddleLeft, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 50));
         var scroll = UiFactory.ScrollList(box.transform, out var content, new Vector2(480, 460), 8f);
-        UiFactory.Place(scroll.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 250), new Vector2(480, 460));
+        UiFactory.Place(scroll.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(480, 450));
         content.gameObject.name = PanelName;
         return content.transform;
     }

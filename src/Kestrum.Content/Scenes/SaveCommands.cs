@@ -9,12 +9,16 @@ public static class SaveCommands
     public static void Register(EngineContext context)
     {
         var console = context.Console;
-        console.Register("save", "save NAME — saves the level as NAME.xml, as the save dialog does", args =>
+        console.Register("save", "save NAME — saves the level as NAME.xml, as the save dialog does; save — opens the save dialog", args =>
         {
             var menus = ScriptHelper.Instance?.gui_manager;
             if (menus == null || menus.saveAndLoad == null)
             {
                 return CommandResult.Fail("this scene cannot be saved");
+            }
+            if (args.Count == 0)
+            {
+                return FlatlandSaveDialog.Open(menus) ? CommandResult.Ok("save dialog open") : CommandResult.Fail("this level has no save dialog");
             }
             if (args.Count != 1)
             {
