@@ -47,7 +47,7 @@ public static class MainMenuSaves
         UiFactory.Place(delete.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(100, 48), new Vector2(1, 0.5f));
         delete.GetComponent<Image>()!.color = new Color(0.85f, 0.3f, 0.28f);
         delete.GetComponentInChildren<Text>()!.color = Color.white;
-        delete.onClick.AddListener(load.DeleteSave);
+        load.delete_button = delete;
         entry.gameObject.SetActive(false);
         return load;
     }

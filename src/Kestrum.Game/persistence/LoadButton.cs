@@ -11,6 +11,8 @@ public sealed class LoadButton : Behaviour
     public string save_name = "";
     public string file_name = "";
     public string map = "";
+    /// <summary>The entry's delete control; wired to <see cref="DeleteSave"/> when the entry starts.</summary>
+    public Button? delete_button;
 
     /// <summary>True when the file did not parse or names no level of this game: it can be deleted, not loaded.</summary>
     public bool Damaged => map.Length == 0;
@@ -28,6 +30,7 @@ public sealed class LoadButton : Behaviour
             button.interactable = !Damaged;
             button.onClick.AddListener(Open);
         }
+        delete_button?.onClick.AddListener(DeleteSave);
     }
 
     /// <summary>Opens the save's level, which rebuilds the save.</summary>
