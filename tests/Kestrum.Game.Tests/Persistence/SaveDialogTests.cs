@@ -61,6 +61,27 @@ public sealed class SaveDialogTests
         Assert.Equal("3 2 0 255 0 0 0 255 0 0 0 255 0 255 255 255 0 0 0 128 64 255", output.Trim());
     }
 
+    [Theory]
+    [InlineData("shot.JPG", new byte[] { 0xFF, 0xD8 })]
+    [InlineData("shot.jpg", new byte[] { 0xFF, 0xD8 })]
+    [InlineData("shot.png", new byte[] { 0x89, (byte)'P' })]
+    [InlineData("shot.jpeg", new byte[] { 0x89, (byte)'P' })]
+    public void A_capture_to_a_file_is_jpeg_for_a_jpg_name_and_png_otherwise(string name, byte[] magic)
+    {
+        using var s = new SaveLevel();
+        var path = Path.Combine(s.Saver.Folder, name);
+        Assert.NotNull(GUIManager.TakeScreenshot(20, 12, Camera.main!, path));
+        var bytes = File.ReadAllBytes(path);
+        Assert.Equal(magic, bytes[..2]);
+        if (magic[0] == 0xFF)
+        {
+            Assert.Equal(new byte[] { 0xFF, 0xD9 }, bytes[^2..]);
+            int sof = Enumerable.Range(3, bytes.Length - 3).First(i => bytes[i] == 0xC0 && bytes[i - 1] == 0xFF);
+            Assert.True(sof > 0 && bytes[sof - 1] == 0xFF);
+            Assert.Equal((12, 20), (bytes[sof + 4] << 8 | bytes[sof + 5], bytes[sof + 6] << 8 | bytes[sof + 7]));
+        }
+    }
+
     private static string? Python(string script, string arg)
     {
         var start = new System.Diagnostics.ProcessStartInfo("python3") { RedirectStandardOutput = true, RedirectStandardError = true };
