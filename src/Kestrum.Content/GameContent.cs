@@ -20,5 +20,6 @@ public static class GameContent
         Scenes.FlatlandToolCommands.Register(context);
         Scenes.FlatlandContraptionCommands.Register(context);
         Scenes.FlatlandCombatCommands.Register(context);
+        Scenes.SaveCommands.Register(context);
     }
 }

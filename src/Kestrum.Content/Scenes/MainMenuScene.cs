@@ -1,5 +1,6 @@
 using Kestrum.Content.Levels;
 using Kestrum.Engine;
+using Kestrum.Game;
 
 namespace Kestrum.Content.Scenes;
 
@@ -44,13 +45,15 @@ public static class MainMenuScene
         UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -230), new Vector2(380, 72 * Levels.Count + 14 * (Levels.Count - 1)));
         foreach (var (label, sceneName) in Levels)
         {
-            var button = UiFactory.Button(column.transform, label, () => SceneManager.LoadScene(sceneName), new Vector2(380, 72), "Play " + sceneName);
+            var button = UiFactory.Button(column.transform, label, () => MainMenuManager.Instance!.LoadLevelEmptry(sceneName), new Vector2(380, 72), "Play " + sceneName);
             button.GetComponent<Image>()!.color = UiFactory.AccentColor;
             button.GetComponentInChildren<Text>()!.color = Color.white;
         }
 
         var quit = UiFactory.Button(panel.transform, "Quit", Application.Quit, new Vector2(380, 60), "Quit");
         UiFactory.Place(quit.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(380, 60));
+
+        MainMenuSaves.Build(MainMenuSaves.StandalonePanel(canvas.transform));
 
         var hint = UiFactory.Label(canvas.transform, "WASD move · mouse look · Q tools · Esc pause · F1 help", 28, TextAnchor.MiddleRight, new Color(1, 1, 1, 0.85f), "Hint");
         UiFactory.Place(hint.rectTransform, new Vector2(1f, 0f), new Vector2(-30, 24), new Vector2(900, 30));

@@ -6,7 +6,7 @@ namespace Kestrum.Game;
 /// The level's in-game menus: the catalogue thumbnails, the tools menu, the pause menu, the walking and
 /// driving button sets, and the ways out of the level.
 /// </summary>
-public sealed class GUIManager : Behaviour
+public sealed partial class GUIManager : Behaviour
 {
     public enum Controller_Type
     {
@@ -34,6 +34,30 @@ public sealed class GUIManager : Behaviour
 
     /// <summary>The name typed for the next save.</summary>
     public string FileSaveName => file_save_name;
+
+    /// <summary>What the last save attempt reported, for the save dialog: "Saved NAME" or why nothing was saved.</summary>
+    public string SaveMessage { get; private set; } = "";
+
+    /// <summary>The save dialog's name field.</summary>
+    public void SetFileName(string file_name) => file_save_name = file_name ?? "";
+
+    /// <summary>The save button: writes the level under the typed name, replacing a save of that name.</summary>
+    public void Save()
+    {
+        Log.Write(file_save_name);
+        if (file_save_name.Length == 0)
+        {
+            SaveMessage = SaveName.Refusal(file_save_name)!;
+            return;
+        }
+        if (saveAndLoad == null)
+        {
+            SaveMessage = "This level cannot be saved";
+            return;
+        }
+        saveAndLoad.Save(file_save_name);
+        SaveMessage = saveAndLoad.LastMessage;
+    }
 
     public override void Awake() => GenerationObjectPictures();
 

@@ -1,0 +1,90 @@
+using System.Text;
+using System.Xml;
+
+namespace Kestrum.Game;
+
+/// <summary>
+/// Reads and writes save documents. Reading prohibits DTDs, resolves nothing and caps the size; writing goes
+/// to a temporary file in the same folder, is flushed to disk, then replaces the old save in one rename.
+/// </summary>
+public static class SaveFile
+{
+    public const long MaxBytes = 4 * 1024 * 1024;
+
+    /// <summary>Called with the temporary file's stream after the document is written and before it is flushed and moved into place.</summary>
+    internal static Action<Stream>? BeforeReplace;
+
+    /// <summary>The parsed document, or null with the reason in <paramref name="error"/>.</summary>
+    public static XmlDocument? Read(string path, out string error)
+    {
+        error = "";
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.Length > MaxBytes)
+            {
+                error = $"{info.Name}: larger than {MaxBytes} bytes";
+                return null;
+            }
+            var settings = new XmlReaderSettings
+            {
+                DtdProcessing = DtdProcessing.Prohibit,
+                XmlResolver = null,
+                MaxCharactersInDocument = MaxBytes,
+                IgnoreComments = true,
+                IgnoreProcessingInstructions = true,
+                IgnoreWhitespace = true,
+            };
+            using var stream = File.OpenRead(path);
+            using var reader = XmlReader.Create(stream, settings);
+            var doc = new XmlDocument { XmlResolver = null };
+            doc.Load(reader);
+            if (doc.DocumentElement is null)
+            {
+                error = $"{info.Name}: no document element";
+                return null;
+            }
+            return doc;
+        }
+        catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            error = $"{Path.GetFileName(path)}: {e.Message}";
+            return null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="doc"/> to <paramref name="path"/>; the old file stays untouched unless the new one is complete.</summary>
+    public static void Write(XmlDocument doc, string path)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
+            {
+                var settings = new XmlWriterSettings
+                {
+                    Encoding = new UTF8Encoding(false),
+                    Indent = true,
+                    IndentChars = "  ",
+                    NewLineChars = "\n",
+                    OmitXmlDeclaration = true,
+                };
+                using (var writer = XmlWriter.Create(stream, settings))
+                {
+                    doc.Save(writer);
+                }
+                BeforeReplace?.Invoke(stream);
+                stream.Flush(true);
+            }
+            File.Move(temp, path, true);
+        }
+        finally
+        {
+            if (File.Exists(temp))
+            {
+                File.Delete(temp);
+            }
+        }
+    }
+}

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>
+/// Number text in save files. Written in the invariant culture ("12.5", "1E-05"), so a save made on one
+/// machine reads on any other. Read invariant first, then in the current culture, so older files written
+/// with a comma decimal still load.
+/// </summary>
+public static class SaveNumbers
+{
+    public static string Real(float value) => NumberFormat.General(value, CultureInfo.InvariantCulture);
+
+    public static string Integer(int value) => value.ToString(CultureInfo.InvariantCulture);
+
+    public static string Boolean(bool value) => value ? "True" : "False";
+
+    public static float ReadReal(string? text)
+    {
+        if (text is null)
+        {
+            return 0f;
+        }
+        return NumberFormat.TryParseGeneral(text, CultureInfo.InvariantCulture, out var v)
+               || NumberFormat.TryParseGeneral(text, CultureInfo.CurrentCulture, out v)
+            ? v
+            : 0f;
+    }
+
+    public static int ReadInteger(string? text) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v)
+        || int.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out v)
+            ? v
+            : 0;
+
+    public static bool ReadBoolean(string? text) => bool.TryParse(text, out var v) && v;
+}

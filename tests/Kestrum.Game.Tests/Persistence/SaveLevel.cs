@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using Kestrum.Engine;
+using Kestrum.Game.Tests.Contraptions;
+
+namespace Kestrum.Game.Tests.Persistence;
+
+/// <summary>A contraption level with a saver and a registered box prop template "Box".</summary>
+public sealed class SaveLevel : IDisposable
+{
+    public SaveLevel()
+    {
+        Level = new ContraptionLevel(l =>
+        {
+            Saver = new GameObject("GUI Saver").AddComponent<SaveAndLoad>();
+        });
+        if (Templates.Find("Box") is null)
+        {
+            var t = Templates.Create("Box");
+            t.tag = "WeldObject";
+            t.layer = Layers.Wall;
+            t.AddComponent<BoxCollider>();
+            t.AddComponent<Rigidbody>().mass = 3f;
+        }
+    }
+
+    public ContraptionLevel Level { get; }
+
+    public SaveAndLoad Saver { get; private set; } = null!;
+
+    public HeadlessHost Host => Level.Host;
+
+    public string PathOf(string name) => Saver.Folder + name + ".xml";
+
+    /// <summary>A fresh copy of the "Box" template, as the catalogue spawns it.</summary>
+    public static GameObject Box(Vector3 position)
+    {
+        var go = EngineObject.Instantiate(Templates.Find("Box")!, position, Quaternion.Identity);
+        go.name = "Box";
+        return go;
+    }
+
+    public static GameObject[] Roots(string name) =>
+        GameObject.FindGameObjectsWithTag("WeldObject").Where(g => g.name == name && g.transform.parent == null).ToArray();
+
+    /// <summary>Parses the file with Python's xml.etree; null when it parsed, the error text otherwise. Null as well when python3 is absent.</summary>
+    public static string? PythonParse(string path)
+    {
+        ProcessStartInfo start = new("python3") { RedirectStandardError = true, RedirectStandardOutput = true };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add("import sys, xml.etree.ElementTree as E; E.parse(sys.argv[1])");
+        start.ArgumentList.Add(path);
+        Process p;
+        try
+        {
+            p = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return null;    // no python3 on this machine: nothing to cross-check with
+        }
+        var err = p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode == 0 ? null : err;
+    }
+
+    public void Dispose() => Level.Dispose();
+}
