@@ -99,7 +99,8 @@ internal static class GameRunner
         error = null;
         if (options.Headless)
         {
-            return new HeadlessHost(engineOptions, null, new StdoutLogSink(stdout, stderr));
+            // The game's log goes to stderr: stdout carries only what the commands print.
+            return new HeadlessHost(engineOptions, null, new StdoutLogSink(stderr, stderr));
         }
         return WindowLauncher.Create(options, engineOptions, out error);
     }

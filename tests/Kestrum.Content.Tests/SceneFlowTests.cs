@@ -13,6 +13,8 @@ public sealed class SceneFlowTests
         f.Host.Step(2);
         Assert.Equal(MainMenuScene.Name, SceneManager.GetActiveScene().name);
 
+        EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play").onClick.Invoke();
+        f.Host.Step();
         var play = EngineObject.FindObjectsOfType<Button>().Single(b => b.name == "Play " + FlatlandScene.Name);
         play.onClick.Invoke();
         f.Host.Step(2);

@@ -1,8 +1,9 @@
+using Kestrum.Game;
 using Kestrum.Engine;
 
 namespace Kestrum.Content.Scenes;
 
-/// <summary>The boot scene: the game's content is registered by then, so it goes straight on to the main menu.</summary>
+/// <summary>The boot scene: the game's content is registered by then, so it its start component goes straight on to the main menu.</summary>
 public static class StartScene
 {
     public static void Build(Scene scene)
@@ -11,6 +12,8 @@ public static class StartScene
         var cam = camera.AddComponent<Camera>();
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.backgroundColor = new Color(0.08f, 0.09f, 0.12f);
-        SceneManager.LoadScene(MainMenuScene.Name);
+        var boot = new GameObject("Start");
+        boot.AddComponent<Relakma>().start_scene = true;
+        boot.AddComponent<Kestrum.Game.StartScene>();
     }
 }

@@ -26,7 +26,9 @@ public sealed class MainMenuSavesTests
         File.WriteAllText(folder + "keep.xml", "<Flatland><Crate Px=\"0\" Py=\"1\" Pz=\"-4\" Mass=\"20\" Gravity=\"True\" /></Flatland>");
         File.WriteAllText(folder + "drop.xml", "<Flatland />");
         f.Host.LoadScene("MainMenu");
-        f.Host.Step(3);
+        f.Host.Step(2);
+        MainMenuManager.Instance!.SavesMenu();
+        f.Host.Step();
         var list = EngineObject.FindObjectOfType<SavesList>()!;
         var drop = list.buttons.Single(b => b.save_name == "drop");
         Click(f, drop.transform.Find("Delete")!.gameObject);

@@ -144,6 +144,7 @@ public sealed class SaveEndToEndTests
         f.Host.Step(2);
         var list = EngineObject.FindObjectOfType<SavesList>()!;
         Assert.Equal(["one"], list.buttons.Select(e => e.save_name));
+        MainMenuManager.Instance!.LoadMenu();
         Assert.NotNull(GameObject.Find("Play Flatland"));
         GameObject.Find("Play Flatland")!.GetComponent<Button>()!.onClick.Invoke();
         f.Host.Step(2);

@@ -1,0 +1,87 @@
+using Kestrum.Content.Scenes;
+using Kestrum.Engine;
+using Kestrum.Game;
+
+namespace Kestrum.Content.Tests;
+
+public sealed class MainMenuNavigationTests
+{
+    private static readonly string[] Panels = ["Main Panel", "Level Menu", "Saves Menu", "Settings Menu", "Info Menu"];
+
+    private static string[] Shown() =>
+        [.. Panels.Where(n => GameObject.Find("Menu Canvas")!.transform.Find(n)!.gameObject.activeSelf)];
+
+    private static Button Click(string name)
+    {
+        var b = EngineObject.FindObjectsOfType<Button>().Single(x => x.name == name);
+        b.onClick.Invoke();
+        return b;
+    }
+
+    [Theory]
+    [InlineData("Play", "Level Menu")]
+    [InlineData("Saves", "Saves Menu")]
+    [InlineData("Settings", "Settings Menu")]
+    [InlineData("Information", "Info Menu")]
+    public void Each_main_button_shows_only_its_panel_and_back_returns(string button, string panel)
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        Assert.Equal(["Main Panel"], Shown());
+        Click(button);
+        f.Host.Step();
+        Assert.Equal([panel], Shown());
+        Click("Back");
+        f.Host.Step();
+        Assert.Equal(["Main Panel"], Shown());
+    }
+
+    [Fact]
+    public void Empty_saves_panel_says_so()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        Click("Saves");
+        f.Host.Step(2);
+        Assert.True(GameObject.Find("Empty Label")!.activeSelf);
+        Assert.Single(EngineObject.FindObjectsOfType<MainMenuManager>());
+    }
+
+    [Fact]
+    public void Settings_sliders_and_toggle_store_their_prefs()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        Click("Settings");
+        f.Host.Step();
+        var sliders = EngineObject.FindObjectsOfType<Slider>();
+        sliders.Single(s => s.name == "Music Slider").value = 0.25f;
+        sliders.Single(s => s.name == "Sound Slider").value = 0.75f;
+        sliders.Single(s => s.name == "Look sensitivity Slider").value = 17f;
+        EngineObject.FindObjectsOfType<Toggle>().Single(t => t.name == "Frame Time Toggle").isOn = true;
+        f.Host.Step(2);
+        Assert.Equal(0.25f, Prefs.GetFloat(SettingPanel.MusicKey), 3);
+        Assert.Equal(0.75f, Prefs.GetFloat(SettingPanel.SoundKey), 3);
+        Assert.Equal(17, Prefs.GetInt(SettingsMenu.SensitivityKey));
+        Assert.True(GameObject.Find("Frame Time")!.activeSelf);
+        Assert.InRange(AudioMixer.main.FindGroup("Master/Music")!.volumeDb, -12.5f, -11.5f);
+    }
+
+    [Fact]
+    public void Chase_tab_switches_the_lists_and_locked_level_stays_locked()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        Click("Play");
+        f.Host.Step();
+        Click("Chase Tab");
+        f.Host.Step(30);
+        Assert.Equal(1f, GameObject.Find(MainMenuLevels.ChaseList)!.transform.localScale.X, 2);
+        Assert.Equal(0f, GameObject.Find(MainMenuLevels.SandboxList)!.transform.localScale.X, 2);
+        Assert.True(GameObject.Find("Lock")!.activeSelf);
+    }
+}
