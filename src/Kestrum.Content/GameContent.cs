@@ -21,5 +21,6 @@ public static class GameContent
         Scenes.FlatlandContraptionCommands.Register(context);
         Scenes.FlatlandCombatCommands.Register(context);
         Scenes.SaveCommands.Register(context);
+        Scenes.MainMenuCommands.Register(context);
     }
 }

@@ -83,5 +83,11 @@ public sealed class MainMenuNavigationTests
         Assert.Equal(1f, GameObject.Find(MainMenuLevels.ChaseList)!.transform.localScale.X, 2);
         Assert.Equal(0f, GameObject.Find(MainMenuLevels.SandboxList)!.transform.localScale.X, 2);
         Assert.True(GameObject.Find("Lock")!.activeSelf);
+        Assert.False(GameObject.Find(MainMenuLevels.SandboxList)!.GetComponent<CanvasGroup>()!.blocksRaycasts);
+
+        Click("Sandbox Tab");
+        f.Host.Step(30);
+        Assert.Equal(1f, GameObject.Find(MainMenuLevels.SandboxList)!.transform.localScale.X, 2);
+        Assert.False(GameObject.Find(MainMenuLevels.ChaseList)!.GetComponent<CanvasGroup>()!.blocksRaycasts);
     }
 }

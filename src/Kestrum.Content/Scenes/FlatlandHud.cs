@@ -310,6 +310,7 @@ public sealed class FlatlandHud
         UiFactory.Button(column.transform, "Main menu", () => a.BackMain(), new Vector2(420, 80));
         UiFactory.Button(column.transform, "Exit level", () => a.Exit(), new Vector2(420, 80));
         FlatlandSaveDialog.AddToPauseMenu(column.transform);
+        FlatlandSettingsMenu.AddToPauseMenu(column.transform);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

@@ -25,7 +25,7 @@ public static class GameSettingsPage
         var title = UiFactory.Label(page.transform, "Settings", 44, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 56));
         var column = UiFactory.Column(page.transform, new Vector2(660, 480), 8, "Rows");
-        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -310), new Vector2(660, 480));
+        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 480));
 
         var menu = page.gameObject.AddComponent<SettingsMenu>();
         menu.player_controller = player;

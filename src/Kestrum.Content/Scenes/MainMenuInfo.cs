@@ -11,7 +11,7 @@ public static class MainMenuInfo
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
         "Licences\n" +
-        "WenQuanYi Micro Hei font: Apache License 2.0, or GPLv3 with the font embedding exception.\n" +
+        "WenQuanYi Micro Hei font © 2008-2009 The WenQuanYi Project Board of Trustees: Apache License 2.0, or GPLv3 with the font exception.\n" +
         "Raylib-cs and raylib: zlib licence.\n" +
         "Jitter2 physics: MIT licence.";
 

@@ -40,6 +40,8 @@ public static class MainMenuLevels
         var lockText = UiFactory.Label(lockImage.transform, "Locked: watch a video to open", 24, TextAnchor.MiddleCenter, new Color(1f, 0.8f, 0.35f), "Lock Text");
         lockText.rectTransform.StretchToParent();
         chase.transform.localScale = new Vector3(0, 0, 1);
+        sandbox.gameObject.AddComponent<FadeWithScale>();
+        chase.gameObject.AddComponent<FadeWithScale>();
         panel.lockImage = lockImage.gameObject;
 
         var animator = box.gameObject.AddComponent<Animator>();

@@ -68,7 +68,7 @@ public static class MainMenuScene
         var subtitle = UiFactory.Label(panel.transform, "S A N D B O X", 26, TextAnchor.MiddleCenter, new Color(0.98f, 0.72f, 0.2f), "Subtitle");
         UiFactory.Place(subtitle.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -126), new Vector2(440, 36));
         var column = UiFactory.Column(panel.transform, new Vector2(380, 5 * 64 + 4 * 14), 14, "Buttons");
-        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 40 + (5 * 64 + 4 * 14) / 2f), new Vector2(380, 5 * 64 + 4 * 14));
+        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 40), new Vector2(380, 5 * 64 + 4 * 14));
         var play = UiFactory.Button(column.transform, "Play", manager.LoadMenu, new Vector2(380, 64), "Play");
         play.GetComponent<Image>()!.color = UiFactory.AccentColor;
         play.GetComponentInChildren<Text>()!.color = Color.white;
