@@ -90,4 +90,19 @@ public sealed class MainMenuNavigationTests
         Assert.Equal(1f, GameObject.Find(MainMenuLevels.SandboxList)!.transform.localScale.X, 2);
         Assert.False(GameObject.Find(MainMenuLevels.ChaseList)!.GetComponent<CanvasGroup>()!.blocksRaycasts);
     }
+
+    [Fact]
+    public void Console_mainmenu_shows_the_named_panel_and_refuses_unknown_ones()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        var console = f.Host.Context.Console;
+        Assert.True(console.Execute("mainmenu settings").Success);
+        Assert.Equal(["Settings Menu"], Shown());
+        Assert.True(console.Execute("mainmenu info").Success);
+        Assert.Equal(["Info Menu"], Shown());
+        Assert.False(console.Execute("mainmenu attic").Success);
+        Assert.Equal(["Info Menu"], Shown());
+    }
 }

@@ -3,7 +3,7 @@ using Kestrum.Game;
 
 namespace Kestrum.Content.Scenes;
 
-/// <summary>Console command of the main menu: menu main|levels|saves|settings|info shows that panel.</summary>
+/// <summary>Console command of the main menu: mainmenu main|levels|saves|settings|info shows that panel.</summary>
 public static class MainMenuCommands
 {
     private static readonly Dictionary<string, string> Buttons = new()
@@ -16,7 +16,7 @@ public static class MainMenuCommands
 
     public static void Register(EngineContext context)
     {
-        context.Console.Register("menu", "menu main|levels|saves|settings|info — shows that main menu panel", args =>
+        context.Console.Register("mainmenu", "mainmenu main|levels|saves|settings|info — shows that main menu panel", args =>
         {
             var manager = MainMenuManager.Instance;
             if (manager == null || manager.main_menu == null)
@@ -25,7 +25,7 @@ public static class MainMenuCommands
             }
             if (args.Count != 1 || (args[0] != "main" && !Buttons.ContainsKey(args[0])))
             {
-                return CommandResult.Fail("usage: menu main|levels|saves|settings|info");
+                return CommandResult.Fail("usage: mainmenu main|levels|saves|settings|info");
             }
             var settings = GameObject.Find("Menu Canvas")?.transform.Find("Settings Menu");
             settings?.gameObject.SetActive(false);
@@ -34,7 +34,7 @@ public static class MainMenuCommands
             {
                 manager.main_menu.GetComponentsInChildren<Button>(true).Single(b => b.name == Buttons[args[0]]).onClick.Invoke();
             }
-            return CommandResult.Ok("menu " + args[0]);
+            return CommandResult.Ok("mainmenu " + args[0]);
         });
     }
 }
