@@ -105,4 +105,16 @@ public sealed class MainMenuNavigationTests
         Assert.False(console.Execute("mainmenu attic").Success);
         Assert.Equal(["Info Menu"], Shown());
     }
+
+    [Fact]
+    public void Menu_music_loops_on_the_music_group()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(5);
+        var music = Assert.Single(EngineObject.FindObjectsOfType<AudioSource>(), s => s.clip?.name == "Menu Music");
+        Assert.True(music.isPlaying);
+        Assert.True(music.loop);
+        Assert.Equal("Master/Music", music.outputAudioMixerGroup?.path);
+    }
 }

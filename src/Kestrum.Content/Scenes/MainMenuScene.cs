@@ -57,6 +57,7 @@ public static class MainMenuScene
         source.playOnAwake = true;
         source.volume = 0.6f;
         source.outputAudioMixerGroup = AudioMixer.main.FindGroup("Master/Music");
+        source.Play();
     }
 
     private static GameObject MainPanel(Transform canvas, MainMenuManager manager)
