@@ -7,7 +7,7 @@ internal sealed class AppOptions
 {
     public const string Usage = """
         Usage: Kestrum [options]
-          --headless          no window and no audio; fixed 1/60 s frames; log to stderr
+          --headless          no window and no audio; fixed 1/60 s frames; log to stdout
           --scene NAME        start in that scene (default: Start)
           --frames N          run N frames, then quit
           --data DIR          data root for saves and settings ($KESTRUM_DATA wins)

@@ -99,8 +99,7 @@ internal static class GameRunner
         error = null;
         if (options.Headless)
         {
-            // The game's log goes to stderr: stdout carries only what the commands print.
-            return new HeadlessHost(engineOptions, null, new StdoutLogSink(stderr, stderr));
+            return new HeadlessHost(engineOptions, null, new StdoutLogSink(stdout, stderr));
         }
         return WindowLauncher.Create(options, engineOptions, out error);
     }

@@ -30,7 +30,6 @@ public sealed class Relakma : Behaviour
         {
             return;
         }
-        Log.Write("Advertising key " + (appKey.Length == 48 ? "set" : "missing") + "; interstitials and skippable videos");
         show_ad = show_ad_local;
     }
 
