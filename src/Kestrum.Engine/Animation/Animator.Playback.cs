@@ -428,47 +428,21 @@ public sealed partial class Animator
             ? name[(layerName.Length + 1)..]
             : name;
 
-    private void EnterState(LayerRun l, in StateRun run)
+    private enum StateCallback
     {
-        if (run.State is null)
-        {
-            return;
-        }
-        var info = Info(run);
-        foreach (var b in Behaviours(run.State))
-        {
-            try
-            {
-                b.OnStateEnter(this, info, l.Layer.index);
-            }
-            catch (Exception e)
-            {
-                EngineContext.Current.ReportCallbackError(e, this);
-            }
-        }
+        Enter,
+        Update,
+        Exit,
     }
 
-    private void ExitState(LayerRun l, in StateRun run)
-    {
-        if (run.State is null)
-        {
-            return;
-        }
-        var info = Info(run);
-        foreach (var b in Behaviours(run.State))
-        {
-            try
-            {
-                b.OnStateExit(this, info, l.Layer.index);
-            }
-            catch (Exception e)
-            {
-                EngineContext.Current.ReportCallbackError(e, this);
-            }
-        }
-    }
+    private void EnterState(LayerRun l, in StateRun run) => NotifyBehaviours(l, run, StateCallback.Enter);
 
-    private void UpdateBehaviours(LayerRun l, in StateRun run)
+    private void ExitState(LayerRun l, in StateRun run) => NotifyBehaviours(l, run, StateCallback.Exit);
+
+    private void UpdateBehaviours(LayerRun l, in StateRun run) => NotifyBehaviours(l, run, StateCallback.Update);
+
+    /// <summary>Calls one callback on every behaviour of the run's state; a throwing behaviour is logged and the rest still run.</summary>
+    private void NotifyBehaviours(LayerRun l, in StateRun run, StateCallback callback)
     {
         if (run.State is null)
         {
@@ -480,11 +454,23 @@ public sealed partial class Animator
             return;
         }
         var info = Info(run);
+        int layer = l.Layer.index;
         foreach (var b in list)
         {
             try
             {
-                b.OnStateUpdate(this, info, l.Layer.index);
+                switch (callback)
+                {
+                    case StateCallback.Enter:
+                        b.OnStateEnter(this, info, layer);
+                        break;
+                    case StateCallback.Update:
+                        b.OnStateUpdate(this, info, layer);
+                        break;
+                    default:
+                        b.OnStateExit(this, info, layer);
+                        break;
+                }
             }
             catch (Exception e)
             {
