@@ -57,7 +57,9 @@ public static class SaveFile
     public static void Write(XmlDocument doc, string path)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".tmp");
+        var prefix = "." + Path.GetFileName(path) + ".";
+        RemoveLeftovers(folder, prefix);
+        var temp = Path.Combine(folder, prefix + Guid.NewGuid().ToString("N") + ".tmp");
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write))
@@ -84,6 +86,22 @@ public static class SaveFile
             if (File.Exists(temp))
             {
                 File.Delete(temp);
+            }
+        }
+    }
+
+    /// <summary>Deletes temporary files that an earlier write of the same save left behind when the game was killed.</summary>
+    private static void RemoveLeftovers(string folder, string prefix)
+    {
+        foreach (var stale in Directory.EnumerateFiles(folder, prefix + "*.tmp"))
+        {
+            try
+            {
+                File.Delete(stale);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Another process holds it; the next save tries again.
             }
         }
     }
