@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kestrum.Content;
 using Kestrum.Engine;
 
@@ -67,7 +68,11 @@ internal static class GameRunner
             }
             else if (!options.Headless)
             {
-                while (host.IsRunning)
+                // Ctrl+C or a polite kill closes the window as the game's Quit does, so settings and logs are written.
+                bool stop = false;
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; Volatile.Write(ref stop, true); });
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; Volatile.Write(ref stop, true); });
+                while (host.IsRunning && !Volatile.Read(ref stop))
                 {
                     host.RunFrame();
                 }

@@ -117,4 +117,26 @@ public sealed class MainMenuNavigationTests
         Assert.True(music.loop);
         Assert.Equal("Master/Music", music.outputAudioMixerGroup?.path);
     }
+
+    [Fact]
+    public void Quality_picker_lists_every_preset_once_and_a_row_sets_it()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        Click("Settings");
+        f.Host.Step();
+        var picker = GameObject.Find("Quality Picker")!;
+        picker.GetComponent<Button>()!.onClick.Invoke();
+        f.Host.Step();
+        var list = picker.transform.Find("List")!;
+        Assert.True(list.gameObject.activeSelf);
+        var rows = list.GetComponentsInChildren<Button>().ToArray();
+        Assert.Equal(QualitySettings.names, rows.Select(r => r.GetComponentInChildren<Text>()!.text));
+        rows[2].onClick.Invoke();
+        f.Host.Step();
+        Assert.Equal(2, QualitySettings.GetQualityLevel());
+        Assert.Equal(QualitySettings.names[2], picker.GetComponentInChildren<Text>()!.text);
+        Assert.False(list.gameObject.activeSelf);
+    }
 }

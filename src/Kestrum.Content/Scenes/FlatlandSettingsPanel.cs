@@ -117,6 +117,7 @@ public static class FlatlandSettingsPanel
         // The list opens upward, over the rows drawn before it.
         var list = UiFactory.Image(pick.transform, new Color(0.05f, 0.06f, 0.08f, 0.98f), new Vector2(5 * 52 + 4 * 4 + 12, 2 * 44 + 4 + 12), "List");
         list.cornerRadius = 8f;
+        list.gameObject.AddComponent<Canvas>().overrideSorting = true;
         UiFactory.Place(list.rectTransform, new Vector2(1, 1), new Vector2(0, 4), list.rectTransform.sizeDelta, new Vector2(1, 0));
         var grid = list.gameObject.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(52, 44);

@@ -84,6 +84,7 @@ public static class GameSettingsPage
         UiFactory.Place(pick.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), Vector2.Zero, new Vector2(300, 52), new Vector2(1, 0.5f));
         var list = UiFactory.Image(pick.transform, new Color(0.05f, 0.06f, 0.08f, 0.98f), new Vector2(300, names.Length * 48 + 12), "List");
         UiFactory.Place(list.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, -4), list.rectTransform.sizeDelta, new Vector2(0.5f, 1f));
+        list.gameObject.AddComponent<Canvas>().overrideSorting = true;
         var layout = list.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.padding = new RectOffset(6, 6, 6, 6);
         var entry = UiFactory.Button(list.transform, names[0], null, new Vector2(288, 48), "Entry");

@@ -13,7 +13,7 @@ namespace Kestrum.Engine;
 /// <item>systems' AfterUpdate (animators advance, fire their events and write poses);</item>
 /// <item>LateUpdate;</item>
 /// <item>systems' Render; end-of-frame routines;</item>
-/// <item>pending removals (Destroy), systems' EndFrame, then at most one scene switch.</item>
+/// <item>pending removals (Destroy), systems' EndFrame, settled settings written, then at most one scene switch.</item>
 /// </list>
 /// Time scale 0 stops scaled time, timed waits, delayed calls and fixed steps; Update still runs.
 /// </summary>
@@ -56,6 +56,7 @@ public static class FrameLoop
         {
             systems[i].EndFrame();
         }
+        ctx.Prefs.SaveIfDue(ctx.Time.RealtimeSinceStartup);
         ctx.Scenes.ProcessEndOfFrame();
     }
 

@@ -25,6 +25,14 @@ public sealed class PrefsStore
 
     public bool Dirty { get; private set; }
 
+    /// <summary>Seconds a change waits before the frame loop writes it, so a dragged slider is not written every frame.</summary>
+    public const double AutoSaveDelay = 1.0;
+
+    /// <summary>Seconds before a failed automatic write is tried again.</summary>
+    public const double RetryDelay = 30.0;
+
+    private double saveDueAt = -1;
+
     public int GetInt(string key, int defaultValue = 0) => Get(key) is int i ? i : defaultValue;
 
     public float GetFloat(string key, float defaultValue = 0f) => Get(key) is float f ? f : defaultValue;
@@ -57,6 +65,29 @@ public sealed class PrefsStore
     {
         EnsureLoaded();
         return values.OrderBy(kv => kv.Key, StringComparer.Ordinal).ToArray();
+    }
+
+    /// <summary>
+    /// Writes pending changes once they are <see cref="AutoSaveDelay"/> old (real time), so settings survive a
+    /// crash or a killed process and not only a clean quit.
+    /// </summary>
+    public void SaveIfDue(double now)
+    {
+        if (!Dirty)
+        {
+            saveDueAt = -1;
+            return;
+        }
+        if (saveDueAt < 0)
+        {
+            saveDueAt = now + AutoSaveDelay;
+            return;
+        }
+        if (now >= saveDueAt)
+        {
+            Save();
+            saveDueAt = Dirty ? now + RetryDelay : -1;
+        }
     }
 
     public void Save()

@@ -6,12 +6,15 @@ namespace Kestrum.Engine;
 /// scale is the geometric blend of the width and height ratios set by <see cref="matchWidthOrHeight"/>
 /// (0 follows the width, 1 the height). Canvases draw in ascending <see cref="sortingOrder"/>
 /// (ties: the one enabled first draws first), and the top-most one gets the pointer first.
-/// A canvas under another canvas is laid out and drawn as part of its parent's tree.
+/// A canvas under another canvas is laid out and drawn as part of its parent's tree, unless it sets
+/// <see cref="overrideSorting"/>: then it is laid out in place but drawn, and hit first, after every root
+/// canvas (such overlays in ascending <see cref="sortingOrder"/>) — for drop-down lists and pop-ups.
 /// The first canvas that is enabled adds the <see cref="EventSystem"/> to the engine context.
 /// </summary>
 public sealed class Canvas : UIBehaviour
 {
     public int sortingOrder;
+    public bool overrideSorting;
     public CanvasScaleMode scaleMode = CanvasScaleMode.ScaleWithScreenSize;
     public Vector2 referenceResolution = new(1920f, 1080f);
     public float matchWidthOrHeight = 0.5f;

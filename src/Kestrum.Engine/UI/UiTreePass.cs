@@ -24,7 +24,17 @@ internal sealed class UiTreePass
         public bool Clipped;
     }
 
+    private struct Deferred
+    {
+        public RectTransform Rect;
+        public Canvas Canvas;
+        public Rect ParentRect;
+        public State State;
+        public int Order;
+    }
+
     private readonly List<Target> targets = [];
+    private readonly List<Deferred> deferred = [];
     private DrawList2D? draw;
     private int stamp;
 
@@ -48,6 +58,31 @@ internal sealed class UiTreePass
             canvas.size = screenSize / s;
             Visit(canvas.rectTransform, canvas, new Rect(Vector2.Zero, canvas.size), true, initial);
         }
+        // Overlay canvases found on the way, lowest sorting order first; an overlay inside an overlay joins the queue.
+        for (int i = 0; i < deferred.Count; i++)
+        {
+            int next = i;
+            for (int k = i + 1; k < deferred.Count; k++)
+            {
+                if (deferred[k].Order < deferred[next].Order)
+                {
+                    next = k;
+                }
+            }
+            var d = deferred[next];
+            deferred.RemoveAt(next);
+            deferred.Insert(i, d);
+            if (d.State.Clipped)
+            {
+                draw?.PushClip(d.State.Clip);
+            }
+            Visit(d.Rect, d.Canvas, d.ParentRect, false, d.State, true);
+            if (d.State.Clipped)
+            {
+                draw?.PopClip();
+            }
+        }
+        deferred.Clear();
         draw = null;
     }
 
@@ -65,9 +100,14 @@ internal sealed class UiTreePass
         return null;
     }
 
-    private void Visit(RectTransform rt, Canvas canvas, Rect parentRect, bool isRoot, State st)
+    private void Visit(RectTransform rt, Canvas canvas, Rect parentRect, bool isRoot, State st, bool overlayStart = false)
     {
         var go = rt.gameObject;
+        if (!isRoot && !overlayStart && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true } overlay)
+        {
+            deferred.Add(new Deferred { Rect = rt, Canvas = canvas, ParentRect = parentRect, State = st, Order = overlay.sortingOrder });
+            return;
+        }
         var comps = go.components;
         CanvasGroup? group = null;
         LayoutGroup? layout = null;

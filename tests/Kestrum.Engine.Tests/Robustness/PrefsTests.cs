@@ -47,4 +47,25 @@ public sealed class PrefsTests
         using var third = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot });
         Assert.Equal(1, Prefs.GetInt("Level"));
     }
+
+    [Fact]
+    public void Changes_reach_the_file_a_second_after_they_stop_without_a_quit()
+    {
+        using var f = new EngineFixture();
+        var file = Path.Combine(f.DataRoot, "prefs.json");
+        for (int i = 0; i < 90; i++)
+        {
+            // a slider dragged for a second and a half: written once a second at most, never every frame
+            Prefs.SetFloat("MusicVolume", i / 90f);
+            f.Host.Step();
+            if (i < 59)
+            {
+                Assert.False(File.Exists(file));
+            }
+        }
+        Assert.True(File.Exists(file));
+        f.Host.Step(61);
+        using var again = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot });
+        Assert.Equal(89 / 90f, Prefs.GetFloat("MusicVolume"));
+    }
 }

@@ -91,6 +91,26 @@ public sealed class EventRoutingTests
         Assert.Equal([expected], clicks);
     }
 
+    [Fact]
+    public void An_overlay_canvas_inside_an_early_sibling_is_hit_before_later_siblings_and_higher_canvases()
+    {
+        using var ui = new UiHarness();
+        var clicks = new List<string>();
+        ui.Build(() =>
+        {
+            var bottom = UiFactory.Canvas("bottom", sortingOrder: 0);
+            var host = UiBuild.ButtonAt(bottom.transform, "host", 100, 100, 100, 50, clicks);
+            var popup = UiFactory.Element("popup", host.transform);
+            popup.StretchToParent();
+            popup.gameObject.AddComponent<Canvas>().overrideSorting = true;
+            UiBuild.ButtonAt(popup.transform, "entry", 0, 0, 400, 300, clicks);
+            UiBuild.ButtonAt(bottom.transform, "later", 100, 100, 400, 300, clicks);
+            UiBuild.ButtonAt(UiFactory.Canvas("top", sortingOrder: 5).transform, "higher", 100, 100, 400, 300, clicks);
+        });
+        ui.Click(250, 200);
+        Assert.Equal(["entry"], clicks);
+    }
+
     [Theory]
     [InlineData(true, true, new[] { "front" })]
     [InlineData(false, true, new[] { "back" })] // the pointer passes through the group
