@@ -188,14 +188,17 @@ public sealed class WindowHost : IHost
         double now = clock.Elapsed.TotalSeconds;
         double dt = lastFrameAt == 0 ? 1.0 / 60.0 : now - lastFrameAt;
         lastFrameAt = now;
+        var sceneBefore = Context.Scenes.Active;
         FrameLoop.RunFrame(Context, dt);
+        // The overlay was drawn by the scene that just left: showing it over the new scene's view would flash stale UI.
+        bool staleOverlay = !ReferenceEquals(sceneBefore, Context.Scenes.Active);
         input.ApplyCursor(Context.Input, Application.isFocused && !console.IsOpen);
 
         if (Context.QuitRequested)
         {
             NotifyQuit();
         }
-        DrawFrame();
+        DrawFrame(staleOverlay);
         gpu.Sweep();
     }
 
@@ -217,13 +220,16 @@ public sealed class WindowHost : IHost
         return pixels;
     }
 
-    private void DrawFrame()
+    private void DrawFrame(bool skipOverlay)
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
         renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
         console.Draw(Context.Overlay, new Vector2(w, h));
-        overlay.Draw(Context.Overlay);
+        if (!skipOverlay)
+        {
+            overlay.Draw(Context.Overlay);
+        }
         Rlgl.DrawRenderBatchActive();
         if (pendingShots.Count > 0)
         {
@@ -340,7 +346,7 @@ public sealed class WindowHost : IHost
         {
             // Draw the final state once more and keep it: the last frame drawn.
             pendingShots.Add(shot);
-            DrawFrame();
+            DrawFrame(false);
         }
         disposed = true;
         NotifyQuit();

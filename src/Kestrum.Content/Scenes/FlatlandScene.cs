@@ -95,7 +95,15 @@ public static class FlatlandScene
         actions.Jump = rig.Controller.Jump;
         actions.BackMain = menus.BackMain;
         actions.Exit = menus.Exit;
-        actions.SetToolMode = menus.SetToolMode;
+        actions.SetToolMode = m =>
+        {
+            menus.SetToolMode(m);
+            // Picking a tool-gun tool in the menu also puts the tool gun in hand.
+            if (m != (int)ToolGun.Mode.None && rig.Weapons.NumberWeapon != 1)
+            {
+                rig.Weapons.WeaponChange();
+            }
+        };
         FlatlandContraptions.Wire(hud, rig, managers);
     }
 }

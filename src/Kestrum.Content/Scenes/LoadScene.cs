@@ -19,6 +19,8 @@ public static class LoadScene
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(600, 70));
         var slider = UiFactory.Slider(canvas.transform, 0, 1, 0, false, new Vector2(800, 28));
         slider.interactable = false;
+        // A progress bar: no knob to grab.
+        slider.handleRect?.gameObject.SetActive(false);
         UiFactory.Place(slider.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 28));
         var percent = UiFactory.Label(canvas.transform, "0%", 32, TextAnchor.MiddleCenter, new Color(0.98f, 0.72f, 0.2f), "Percent");
         UiFactory.Place(percent.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(300, 44));
