@@ -3,7 +3,7 @@ using Kestrum.Engine;
 
 namespace Kestrum.Game;
 
-/// <summary>Opens a web address in the system browser, never through a shell; only absolute http and https addresses.</summary>
+/// <summary>Opens a web address in the system browser, never through a shell; only absolute http and https addresses and the pages shipped with the game.</summary>
 public static class BrowserLauncher
 {
     /// <summary>Starts the process; tests replace it to see what would be opened.</summary>
@@ -18,10 +18,26 @@ public static class BrowserLauncher
         return info;
     }
 
-    public static bool IsOpenable(string url) =>
-        Uri.TryCreate(url, UriKind.Absolute, out var uri)
-        && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
-        && !url.Any(char.IsControl) && !url.Contains(' ');
+    /// <summary>Absolute http and https addresses, and the game's own pages (an existing file in its pages folder).</summary>
+    public static bool IsOpenable(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || url.Any(char.IsControl) || url.Contains(' '))
+        {
+            return false;
+        }
+        if (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp)
+        {
+            return true;
+        }
+        return uri.IsFile && IsShippedPage(uri.LocalPath);
+    }
+
+    private static bool IsShippedPage(string path)
+    {
+        var folder = Path.GetFullPath(HostSettings.PagesFolder) + Path.DirectorySeparatorChar;
+        var full = Path.GetFullPath(path);
+        return full.StartsWith(folder, StringComparison.Ordinal) && File.Exists(full);
+    }
 
     /// <summary>False when the address is refused or the browser could not be started.</summary>
     public static bool Open(string url)

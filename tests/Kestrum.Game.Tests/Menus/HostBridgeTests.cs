@@ -145,6 +145,17 @@ public sealed class HostBridgeTests : IDisposable
     }
 
     [Fact]
+    public void Shipped_pages_open_and_other_local_files_do_not()
+    {
+        Assert.True(File.Exists(new Uri(HostSettings.DefaultPrivacyUrl).LocalPath));
+        Assert.True(BrowserLauncher.IsOpenable(HostSettings.DefaultPrivacyUrl));
+        Assert.True(BrowserLauncher.IsOpenable(HostSettings.DefaultSupportUrl));
+        Assert.False(BrowserLauncher.IsOpenable(HostSettings.BundledPage("missing.html")));
+        Assert.False(BrowserLauncher.IsOpenable(HostSettings.BundledPage("../../Kestrum.Game.dll")));
+        Assert.False(BrowserLauncher.IsOpenable(new Uri(typeof(HostSettings).Assembly.Location).AbsoluteUri));
+    }
+
+    [Fact]
     public void Interstitials_never_show_when_the_start_scene_switched_ads_off_and_the_key_comes_from_the_build()
     {
         using var f = new GameFixture();
