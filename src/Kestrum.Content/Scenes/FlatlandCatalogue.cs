@@ -21,15 +21,32 @@ public static class FlatlandCatalogue
                     .Where(x => x.Body is not null)
                     .Select(x => new MyObject { obj = x.Body, texture = Thumbnails.Get(x.Entry.TemplateName) })
                     .ToArray();
+                var grid = grids.FirstOrDefault(g => g.Category == name && g.SubCategory == sub).Grid?.transform;
+                if (entries.Length == 0 && grid != null)
+                {
+                    // Nothing of this kind in the game yet: no empty heading in the menu.
+                    grid.gameObject.SetActive(false);
+                    grid.parent?.Find(sub + " Header")?.gameObject.SetActive(false);
+                }
                 children.Add(new Child_Category
                 {
                     name = sub,
-                    parent = grids.FirstOrDefault(g => g.Category == name && g.SubCategory == sub).Grid?.transform,
+                    parent = grid,
                     objects_test = entries,
                 });
             }
             result.Add(new Category { name = name, child_category = [.. children] });
         }
         return [.. result];
+    }
+
+    /// <summary>Hides the tab of every category that has nothing to spawn; <paramref name="tabRow"/> holds one tab per category in order.</summary>
+    public static void HideEmptyTabs(Category[] categories, Transform tabRow)
+    {
+        for (int i = 0; i < categories.Length && i < tabRow.childCount; i++)
+        {
+            bool empty = categories[i].child_category.All(c => c.objects_test.Length == 0);
+            tabRow.GetChild(i).gameObject.SetActive(!empty);
+        }
     }
 }

@@ -52,7 +52,23 @@ public static class FlatlandHandTools
         var animator = gun.AddComponent<Animator>();
         animator.runtimeAnimatorController = RecoilController();
         tool.animator = animator;
+        SelectionOutline(gun.transform, tool);
         return tool;
+    }
+
+    /// <summary>An amber box around the weld partner or copy source the tool gun holds on to.</summary>
+    private static void SelectionOutline(Transform gun, ToolGun tool)
+    {
+        var outline = new GameObject("Selection Outline");
+        outline.transform.SetParent(gun, false);
+        var line = outline.AddComponent<LineRenderer>();
+        line.startWidth = line.endWidth = 0.025f;
+        line.startColor = line.endColor = new Color(1f, 0.75f, 0.2f, 1f);
+        line.material = new Material(Color.white) { unlit = true };
+        line.enabled = false;
+        var marker = outline.AddComponent<SelectionMarker>();
+        marker.tool_gun = tool;
+        marker.line = line;
     }
 
     /// <summary>"Idle" holds the model at rest; the trigger "Fire" plays "Recoil" (a kick back and up) from any state.</summary>

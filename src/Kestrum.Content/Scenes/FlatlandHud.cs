@@ -237,7 +237,10 @@ public sealed class FlatlandHud
                 a.SetToolMode((int)mode);
                 toolGroup.ClickButton(index);
             });
+            toolGroup.buttons.Add(b);
         }
+        // The tool gun starts without a tool.
+        toolGroup.ClickButton(0);
 
         // Category tabs and one panel per category.
         var tabRow = UiFactory.Row(menu.transform, new Vector2(1000, 60), 10, "Category Tabs");
@@ -273,8 +276,11 @@ public sealed class FlatlandHud
                 change.ChangeCategory(tab);
                 tabGroup.ClickButton(tab);
             });
+            tabGroup.buttons.Add(tabButton);
         }
         tabs.category = [.. panelObjects];
+        // The first category is the one shown on opening: its tab starts highlighted.
+        tabGroup.ClickButton(0);
 
         template = BuildThumbnailTemplate(menu.transform);
         menu.gameObject.SetActive(false);

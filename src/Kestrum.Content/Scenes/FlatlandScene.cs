@@ -64,6 +64,7 @@ public static class FlatlandScene
         menus.toolsMenu = hud.ToolsMenu;
         menus.pauseMenu = hud.PauseMenu;
         menus.category = FlatlandCatalogue.Build(grids);
+        FlatlandCatalogue.HideEmptyTabs(menus.category, hud.ToolsMenu.transform.Find("Category Tabs")!);
 
         platform.control = touch ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
         platform.joystick = hud.Stick;
