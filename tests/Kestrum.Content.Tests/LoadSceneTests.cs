@@ -26,4 +26,18 @@ public sealed class LoadSceneTests
         var values = seen.Select(s => int.Parse(s.TrimEnd('%'), System.Globalization.CultureInfo.InvariantCulture)).ToList();
         Assert.Equal(values.Order(), values);
     }
+
+    [Fact]
+    public void A_missing_target_scene_returns_to_the_main_menu_instead_of_hanging()
+    {
+        using var f = new ContentFixture();
+        LoadName.LoadNameing = "Atlantis";
+        f.Host.LoadScene(LoadScene.Name);
+        for (int i = 0; i < 1000 && SceneManager.GetActiveScene().name == LoadScene.Name; i++)
+        {
+            f.Host.Step();
+        }
+        Assert.Equal(MainMenuScene.Name, SceneManager.GetActiveScene().name);
+        Assert.Contains(f.Host.Log.Entries, e => e.Line.Contains("Atlantis", StringComparison.Ordinal));
+    }
 }

@@ -82,7 +82,16 @@ public sealed class MainMenuNavigationTests
         f.Host.Step(30);
         Assert.Equal(1f, GameObject.Find(MainMenuLevels.ChaseList)!.transform.localScale.X, 2);
         Assert.Equal(0f, GameObject.Find(MainMenuLevels.SandboxList)!.transform.localScale.X, 2);
-        Assert.True(GameObject.Find("Lock")!.activeSelf);
+        if (f.Host.Context.Scenes.Find(MainPanel.LockedLevel) is null)
+        {
+            // Only maps the build has are offered.
+            Assert.True(GameObject.Find("No Chase Maps")!.activeSelf);
+            Assert.Null(GameObject.Find("Play " + MainPanel.LockedLevel));
+        }
+        else
+        {
+            Assert.True(GameObject.Find("Lock")!.activeSelf);
+        }
         Assert.False(GameObject.Find(MainMenuLevels.SandboxList)!.GetComponent<CanvasGroup>()!.blocksRaycasts);
 
         Click("Sandbox Tab");

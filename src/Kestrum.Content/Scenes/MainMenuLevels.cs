@@ -19,8 +19,14 @@ public static class MainMenuLevels
 
         var tabs = UiFactory.Row(box.transform, new Vector2(420, 56), 12, "Tabs");
         UiFactory.Place(tabs.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -106), new Vector2(420, 56));
-        UiFactory.Button(tabs.transform, "Sandbox", panel.ChaseToClassic, new Vector2(204, 56), "Sandbox Tab");
-        UiFactory.Button(tabs.transform, "Chase", panel.ClassicToChase, new Vector2(204, 56), "Chase Tab");
+        var tabGroup = tabs.gameObject.AddComponent<ButtonGroup>();
+        tabGroup.select_button_color = new Color(1f, 0.84f, 0.5f, 1f);
+        tabGroup.select_text_color = new Color(0.1f, 0.1f, 0.12f, 1f);
+        var sandboxTab = UiFactory.Button(tabs.transform, "Sandbox", () => { panel.ChaseToClassic(); tabGroup.ClickButton(0); }, new Vector2(204, 56), "Sandbox Tab");
+        var chaseTab = UiFactory.Button(tabs.transform, "Chase", () => { panel.ClassicToChase(); tabGroup.ClickButton(1); }, new Vector2(204, 56), "Chase Tab");
+        tabGroup.buttons.AddRange([sandboxTab, chaseTab]);
+        // The sandbox list is the one shown first.
+        tabGroup.ClickButton(0);
 
         var sandbox = UiFactory.Column(box.transform, new Vector2(420, 300), 12, SandboxList);
         UiFactory.Place(sandbox.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(420, 300));
@@ -33,16 +39,10 @@ public static class MainMenuLevels
 
         var chase = UiFactory.Column(box.transform, new Vector2(420, 300), 12, ChaseList);
         UiFactory.Place(chase.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(420, 300));
-        var pool = UiFactory.Button(chase.transform, MainPanel.LockedLevel, () => panel.LoadLevel(MainPanel.LockedLevel), new Vector2(420, 72), "Play " + MainPanel.LockedLevel);
-        var lockImage = UiFactory.Image(pool.transform, new Color(0.05f, 0.05f, 0.07f, 0.75f), new Vector2(420, 72), "Lock");
-        lockImage.rectTransform.StretchToParent();
-        lockImage.raycastTarget = false;
-        var lockText = UiFactory.Label(lockImage.transform, "Locked: watch a video to open", 24, TextAnchor.MiddleCenter, new Color(1f, 0.8f, 0.35f), "Lock Text");
-        lockText.rectTransform.StretchToParent();
+        ChaseEntries(chase.transform, panel);
         chase.transform.localScale = new Vector3(0, 0, 1);
         sandbox.gameObject.AddComponent<FadeWithScale>();
         chase.gameObject.AddComponent<FadeWithScale>();
-        panel.lockImage = lockImage.gameObject;
 
         var animator = box.gameObject.AddComponent<Animator>();
         animator.runtimeAnimatorController = Controller();
@@ -52,6 +52,36 @@ public static class MainMenuLevels
         UiFactory.Place(back.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(300, 60));
         return box.gameObject;
     }
+
+    /// <summary>An entry per chase map the build has, the locked one behind its lock image; a note while there are none.</summary>
+    private static void ChaseEntries(Transform list, MainPanel panel)
+    {
+        var scenes = EngineContext.Current.Scenes;
+        var maps = ChaseMaps.Where(m => scenes.Find(m) is not null).ToList();
+        if (maps.Count == 0)
+        {
+            var note = UiFactory.Label(list, "No chase maps in this build yet", 26, TextAnchor.MiddleCenter, new Color(0.75f, 0.78f, 0.85f), "No Chase Maps");
+            note.rectTransform.sizeDelta = new Vector2(420, 72);
+            return;
+        }
+        foreach (var map in maps)
+        {
+            var entry = UiFactory.Button(list, map, () => panel.LoadLevel(map), new Vector2(420, 72), "Play " + map);
+            if (map != MainPanel.LockedLevel)
+            {
+                continue;
+            }
+            var lockImage = UiFactory.Image(entry.transform, new Color(0.12f, 0.13f, 0.17f, 0.96f), new Vector2(420, 72), "Lock");
+            lockImage.rectTransform.StretchToParent();
+            lockImage.raycastTarget = false;
+            var lockText = UiFactory.Label(lockImage.transform, map + " — locked: watch a video to open", 22, TextAnchor.MiddleCenter, new Color(1f, 0.8f, 0.35f), "Lock Text");
+            lockText.rectTransform.StretchToParent();
+            panel.lockImage = lockImage.gameObject;
+        }
+    }
+
+    /// <summary>The chase maps in menu order.</summary>
+    public static readonly string[] ChaseMaps = ["Backrooms", MainPanel.LockedLevel];
 
     /// <summary>Two states: each shrinks one list away and grows the other in its place.</summary>
     private static AnimatorController Controller()

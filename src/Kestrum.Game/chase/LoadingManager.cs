@@ -19,9 +19,19 @@ public sealed class LoadingManager : Behaviour
         targetValue = 1f;
     }
 
+    /// <summary>Where the loading screen goes when it was sent to a scene the build does not have.</summary>
+    public const string FallbackScene = "MainMenu";
+
     private IEnumerator AsyncLoading()
     {
-        operation = SceneManager.LoadSceneAsync(LoadName.LoadNameing);
+        var target = LoadName.LoadNameing;
+        if (EngineContext.Current.Scenes.Find(target) is null)
+        {
+            // Never leave the player on a loading screen that cannot finish.
+            Log.Warning($"Loading screen: no scene '{target}' in the build, back to {FallbackScene}");
+            target = FallbackScene;
+        }
+        operation = SceneManager.LoadSceneAsync(target);
         operation.allowSceneActivation = false;
         yield return operation;
     }
