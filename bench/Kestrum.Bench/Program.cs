@@ -10,6 +10,7 @@ public static class Program
         ("render", RenderScenarios.Render),
         ("physics", PhysicsScenarios.Physics),
         ("raycast", PhysicsScenarios.Raycast),
+        ("saves", SaveScenarios.Saves),
     ];
 
     public static int Main(string[] args)
