@@ -98,4 +98,23 @@ public sealed class FlatlandToolGunUiTests
         f.Host.Step();
         Assert.False(outline.enabled);
     }
+
+    [Fact]
+    public void The_tips_panel_explains_the_tool_and_names_the_keys_a_new_part_takes()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(FlatlandScene.Name);
+        f.Host.Step(3);
+        Press("Thruster");
+        f.Host.Step();
+        var hint = EngineObject.FindObjectOfType<FlatlandToolHint>()!.hint!;
+        Assert.Equal("Thruster: shoot a body to attach; push 1, pull 2", hint.text);
+        ScriptHelper.Instance!.parameter!.SetThusterPush(7);
+        f.Host.Step();
+        Assert.Equal("Thruster: shoot a body to attach; push 7, pull 2", hint.text);
+        Press("Weld");
+        f.Host.Step();
+        Assert.Equal("Weld: shoot two bodies to join them", hint.text);
+        Assert.Equal("焊接", EngineObject.FindObjectOfType<ToolTips>()!.main_name!.text);
+    }
 }

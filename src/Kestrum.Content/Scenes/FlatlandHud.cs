@@ -180,10 +180,16 @@ public sealed class FlatlandHud
 
     private static ToolTips ToolTipsPanel(Transform parent)
     {
-        var panel = UiFactory.Image(parent, BarColor, new Vector2(520, 56), "Tool Tips");
+        var panel = UiFactory.Image(parent, BarColor, new Vector2(620, 84), "Tool Tips");
         panel.cornerRadius = 12f;
-        UiFactory.Place(panel.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(520, 56));
+        UiFactory.Place(panel.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -112), new Vector2(620, 84));
         var text = UiFactory.Label(panel.transform, "", 26, TextAnchor.MiddleCenter, HudText);
+        UiFactory.Place(text.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -6), new Vector2(600, 38), new Vector2(0.5f, 1));
+        var hint = UiFactory.Label(panel.transform, "", 21, TextAnchor.MiddleCenter, new Color(0.8f, 0.85f, 0.95f, 1f), "Hint");
+        UiFactory.Place(hint.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 8), new Vector2(600, 32), new Vector2(0.5f, 0));
+        var toolHint = panel.gameObject.AddComponent<FlatlandToolHint>();
+        toolHint.hint = hint;
+        toolHint.main_name = text;
         var tips = panel.gameObject.AddComponent<ToolTips>();
         tips.panel = panel.gameObject;
         tips.main_name = text;

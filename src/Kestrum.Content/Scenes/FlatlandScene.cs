@@ -77,6 +77,7 @@ public static class FlatlandScene
         rig.Weapons.right_panel = hud.ActionPanel;
         rig.ToolGun.back_manager = undo;
         rig.ToolGun.tool_tips = hud.Tips;
+        hud.Tips.GetComponent<FlatlandToolHint>()!.tool_gun = rig.ToolGun;
         // Flatland carries on the carry point, so ragdoll limbs can be picked up too.
         rig.GravityGun.mode = GraviPushka.Mode.Bulding;
         FlatlandActionPanel.Wire(hud.ActionPanel, game);
