@@ -148,4 +148,21 @@ public sealed class MainMenuNavigationTests
         Assert.Equal(QualitySettings.names[2], picker.GetComponentInChildren<Text>()!.text);
         Assert.False(list.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void Each_save_entry_names_its_level_and_time_and_a_damaged_one_says_so()
+    {
+        using var f = new ContentFixture();
+        var folder = SaveFolder.Ensure();
+        File.WriteAllText(folder + "yard.xml", "<Flatland />");
+        File.WriteAllText(folder + "broken.xml", "<Flatland");
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        Click("Saves");
+        f.Host.Step(2);
+        var details = EngineObject.FindObjectsOfType<SaveEntryDetails>()
+            .ToDictionary(d => d.GetComponent<LoadButton>()!.file_name, d => d.details!.text);
+        Assert.StartsWith("Flatland · ", details["yard.xml"]);
+        Assert.StartsWith("cannot be opened", details["broken.xml"]);
+    }
 }

@@ -37,12 +37,17 @@ public static class MainMenuSaves
 
     private static LoadButton EntryTemplate(Transform parent)
     {
-        var entry = UiFactory.Button(parent, "", null, new Vector2(460, 64), "Save Entry");
+        var entry = UiFactory.Button(parent, "", null, new Vector2(460, 72), "Save Entry");
         var label = entry.GetComponentInChildren<Text>()!;
         label.alignment = TextAnchor.MiddleLeft;
-        label.rectTransform.offsetMin = new Vector2(18, 0);
-        label.rectTransform.offsetMax = new Vector2(-120, 0);
+        label.rectTransform.offsetMin = new Vector2(18, 24);
+        label.rectTransform.offsetMax = new Vector2(-120, -4);
+        var details = UiFactory.Label(entry.transform, "", 21, TextAnchor.MiddleLeft, new Color(0.35f, 0.38f, 0.45f), "Details");
+        details.rectTransform.StretchToParent();
+        details.rectTransform.offsetMin = new Vector2(18, 6);
+        details.rectTransform.offsetMax = new Vector2(-120, -44);
         var load = entry.gameObject.AddComponent<LoadButton>();
+        entry.gameObject.AddComponent<SaveEntryDetails>().details = details;
         var delete = UiFactory.Button(entry.transform, "Delete", null, new Vector2(100, 48), "Delete");
         UiFactory.Place(delete.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(100, 48), new Vector2(1, 0.5f));
         delete.GetComponent<Image>()!.color = new Color(0.85f, 0.3f, 0.28f);
