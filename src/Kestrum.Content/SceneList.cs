@@ -12,5 +12,6 @@ public static class SceneList
         new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build),
         new SceneDefinition(LoadScene.Name, LoadScene.Build),
         new SceneDefinition(FlatlandScene.Name, FlatlandScene.Build),
+        new SceneDefinition(ConstructScene.Name, ConstructScene.Build),
     ];
 }

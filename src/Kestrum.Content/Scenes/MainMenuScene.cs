@@ -13,6 +13,7 @@ public static class MainMenuScene
     public static readonly IReadOnlyList<(string Label, string Scene)> Levels =
     [
         ("Flatland", FlatlandScene.Name),
+        ("Construct", ConstructScene.Name),
     ];
 
     private static readonly Color BoxColor = new(0.08f, 0.09f, 0.12f, 0.88f);
