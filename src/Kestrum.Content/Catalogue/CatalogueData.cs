@@ -16,12 +16,15 @@ public static class CatalogueData
     [
         .. Props("Crate", "Barrel", "OilDrum", "Ball", "BeachBall", "Tyre", "TrafficCone", "Brick", "CinderBlock", "Fridge", "Pallet", "Plank"),
         .. Ragdolls("Human", "Worker", "Dog"),
+        .. Vehicles("Buggy", "Chair"),
         .. Construct("Beam", "Wall", "FloorPanel", "Ramp", "Pillar", "Wheel", "GlassPane", "MetalSheet"),
     ];
 
     private static IEnumerable<CatalogueEntry> Props(params string[] names) => names.Select(n => new CatalogueEntry("Prop", "Props", n));
 
     private static IEnumerable<CatalogueEntry> Ragdolls(params string[] names) => names.Select(n => new CatalogueEntry("Ragdoll", "Ragdoll", n));
+
+    private static IEnumerable<CatalogueEntry> Vehicles(params string[] names) => names.Select(n => new CatalogueEntry("Vehicle", "Vehicle", n));
 
     private static IEnumerable<CatalogueEntry> Construct(params string[] names) => names.Select(n => new CatalogueEntry("Construct", "Construct", n));
 }

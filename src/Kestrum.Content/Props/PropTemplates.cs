@@ -16,5 +16,6 @@ public static class PropTemplates
         var materials = new PropMaterials();
         LoosePropRecipes.RegisterAll(materials);
         ConstructRecipes.RegisterAll(materials);
+        VehicleRecipes.RegisterAll(materials);
     }
 }

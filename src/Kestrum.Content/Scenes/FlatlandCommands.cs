@@ -95,6 +95,16 @@ public static class FlatlandCommands
             p.Jump();
             return null;
         }));
+        console.Register("sit", "sit — sits in the nearest chair or car, or stands up again", _ =>
+        {
+            var seats = ScriptHelper.Instance?.sitdown_helper;
+            if (seats == null)
+            {
+                return CommandResult.Fail("this scene has no seats");
+            }
+            seats.SitDown();
+            return seats.sit ? CommandResult.Ok("seated in " + seats.Seat!.name) : CommandResult.Ok("standing");
+        });
         console.Register("menu", "menu tools|pause — opens or closes the tools menu or the pause menu", args =>
         {
             var menus = ScriptHelper.Instance?.gui_manager;

@@ -53,6 +53,17 @@ public sealed class DesktopShortcuts : Behaviour
         {
             return;
         }
+        var seats = ScriptHelper.Instance?.sitdown_helper;
+        if (seats != null && Pressed("Sit") && (seats.sit || (seats.sit_button != null && seats.sit_button.activeSelf)))
+        {
+            seats.SitDown();
+            return;
+        }
+        if (seats != null && seats.sit)
+        {
+            // Seated: the player's own keys rest until they stand up.
+            return;
+        }
         if (Pressed("SwitchMode"))
         {
             game_manager.SwitchModeBtn();

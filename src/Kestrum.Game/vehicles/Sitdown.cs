@@ -1,0 +1,136 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>
+/// A seat — a chair or a car. Walking into its trigger volume shows the sit button; while the player sits here
+/// the player object is hidden and the seat's view (a chair's camera, or the shared car camera) is shown.
+/// </summary>
+public sealed class Sitdown : Behaviour
+{
+    public enum Type
+    {
+        Сhair = 0,
+        Car = 1,
+    }
+
+    public Type type;
+    public GameObject? camera;
+    public WheeledCar? car_controller;
+    public CarAudio? car_audio;
+    public bool sit;
+    private GameObject? player;
+    private SitdownHelper? sitdown_helper;
+
+    public override void Start()
+    {
+        sitdown_helper = ScriptHelper.Instance?.sitdown_helper;
+        player = sitdown_helper?.player?.gameObject;
+    }
+
+    public override void OnTriggerEnter(Collider other)
+    {
+        if (other.CompareTag("Player") && Helper() is { } helper)
+        {
+            helper.ActiveButton(true);
+            helper.last_vehicle = gameObject;
+        }
+    }
+
+    public override void OnTriggerExit(Collider other)
+    {
+        if (other.CompareTag("Player") && Helper() is { } helper && helper.last_vehicle == gameObject)
+        {
+            helper.ActiveButton(false);
+        }
+    }
+
+    public void Sit()
+    {
+        sit = true;
+        Player()?.SetActive(false);
+        if (type == Type.Car)
+        {
+            var rig = Helper()?.car_camera;
+            rig?.gameObject.SetActive(true);
+            rig?.SetTarget(transform);
+            car_audio?.StartSound();
+        }
+        else
+        {
+            camera?.SetActive(true);
+        }
+    }
+
+    public void StandUp()
+    {
+        sit = false;
+        PlaceBeside();
+        if (type == Type.Car)
+        {
+            ReleaseCarCamera();
+            car_controller?.Move(0f, 0f, 0f, 0f);
+            car_audio?.StopSound();
+        }
+        else
+        {
+            camera?.SetActive(false);
+        }
+    }
+
+    /// <summary>The seat went away (disabled, deleted) under a seated player: put the player back on foot.</summary>
+    public override void OnDisable()
+    {
+        var helper = Helper();
+        if (helper == null)
+        {
+            return;
+        }
+        if (helper.last_vehicle == gameObject)
+        {
+            helper.ActiveButton(false);
+        }
+        if (!sit)
+        {
+            return;
+        }
+        sit = false;
+        PlaceBeside();
+        if (type == Type.Car)
+        {
+            ReleaseCarCamera();
+            car_audio?.StopSound();
+        }
+        else
+        {
+            camera?.SetActive(false);
+        }
+        helper.ActiveButton(false);
+        helper.LeftSeat(this);
+    }
+
+    private void PlaceBeside()
+    {
+        var p = Player();
+        if (p == null)
+        {
+            return;
+        }
+        p.SetActive(true);
+        p.transform.position = transform.position + transform.right * 1.5f + Vector3.UnitY * 2f;
+    }
+
+    private void ReleaseCarCamera()
+    {
+        var rig = Helper()?.car_camera;
+        if (rig != null)
+        {
+            rig.gameObject.SetActive(false);
+            rig.SetTarget(null);
+        }
+    }
+
+    private SitdownHelper? Helper() => sitdown_helper ??= ScriptHelper.Instance?.sitdown_helper;
+
+    private GameObject? Player() => player ??= Helper()?.player?.gameObject;
+}
