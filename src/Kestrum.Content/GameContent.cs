@@ -15,6 +15,7 @@ public static class GameContent
         context.Scenes.SetBuildList(SceneList.Build());
         PropTemplates.RegisterAll();
         RagdollTemplates.RegisterAll();
+        Units.UnitRecipes.RegisterAll();
         AttachmentTemplates.RegisterAll();
         Scenes.FlatlandCommands.Register(context);
         Scenes.FlatlandToolCommands.Register(context);

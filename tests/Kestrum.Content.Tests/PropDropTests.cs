@@ -6,7 +6,7 @@ namespace Kestrum.Content.Tests;
 public sealed class PropDropTests
 {
     // Ragdolls have their own conventions and tests.
-    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Where(e => e.Category is not ("Ragdoll" or "Vehicle")).Select(e => e.TemplateName)];
+    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Where(e => e.SubCategory is "Props" or "Construct").Select(e => e.TemplateName)];
 
     [Theory]
     [MemberData(nameof(Names))]

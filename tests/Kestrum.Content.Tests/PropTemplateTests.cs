@@ -8,7 +8,7 @@ namespace Kestrum.Content.Tests;
 public sealed class PropTemplateTests
 {
     // Ragdolls have their own conventions and tests.
-    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Where(e => e.Category is not ("Ragdoll" or "Vehicle")).Select(e => e.TemplateName)];
+    public static TheoryData<string> Names() => [.. CatalogueData.Entries.Where(e => e.SubCategory is "Props" or "Construct").Select(e => e.TemplateName)];
 
     [Fact]
     public void Every_catalogue_entry_names_a_registered_template_under_a_known_category()

@@ -15,6 +15,9 @@ public static class CatalogueData
     public static readonly IReadOnlyList<CatalogueEntry> Entries =
     [
         .. Props("Crate", "Barrel", "OilDrum", "Ball", "BeachBall", "Tyre", "TrafficCone", "Brick", "CinderBlock", "Fridge", "Pallet", "Plank"),
+        new CatalogueEntry("Prop", "Friend", "Soldier"),
+        new CatalogueEntry("Prop", "Enemy", "Zombie"),
+        new CatalogueEntry("Prop", "Pursuer", "Stalker"),
         .. Ragdolls("Human", "Worker", "Dog"),
         .. Vehicles("Buggy", "Chair"),
         .. Construct("Beam", "Wall", "FloorPanel", "Ramp", "Pillar", "Wheel", "GlassPane", "MetalSheet"),

@@ -163,6 +163,7 @@ public sealed class GraviPushka : Behaviour
         take = true;
         distance = hit.distance;
         hitPoint = hit.point;
+        SetUnitWalking(body.gameObject, false);
         CurHitPoint = GetRelativePosition(hitObject, hitPoint);
         Log.Write("偏移量" + VectorText(CurHitPoint));
     }
@@ -242,7 +243,28 @@ public sealed class GraviPushka : Behaviour
             body.useGravity = true;
             body.interpolation = RigidbodyInterpolation.None;
         }
+        if (SetUnitWalking(body.gameObject, true))
+        {
+            body.isKinematic = true;
+        }
         curObject = null;
+    }
+
+    /// <summary>A carried unit neither walks nor collides; put down, it does both again. False for anything that is not a unit.</summary>
+    private static bool SetUnitWalking(GameObject go, bool walking)
+    {
+        var agent = go.GetComponent<NavMeshAgent>();
+        if (agent == null)
+        {
+            return false;
+        }
+        agent.enabled = walking;
+        var collider = go.GetComponent<Collider>();
+        if (collider != null)
+        {
+            collider.enabled = walking;
+        }
+        return true;
     }
 
     /// <summary>Hangs the held body where it is; the beam stays on it until the next grab.</summary>

@@ -3,6 +3,7 @@ using Kestrum.Engine;
 namespace Kestrum.Game;
 
 /// <summary>A designer's definition of one kind of unit.</summary>
+[Serializable]
 public sealed class Unit
 {
     public string Id = "";

@@ -2,7 +2,331 @@ using Kestrum.Engine;
 
 namespace Kestrum.Game;
 
-/// <summary>The units' decision maker; so far only its enabled flag is used (dead characters switch it off).</summary>
+/// <summary>
+/// The decision maker of a non-player unit, driven by the game mode each frame: in build mode it stands on the
+/// "Wall" layer like a prop; in fire mode melee friends and enemies find the nearest opponent and fight it and
+/// neutral touch-killers hunt the player; in chase mode every unit hunts the player.
+/// </summary>
 public sealed class UnitAI : Behaviour
 {
+    public const string ModeLog = "当前模式";
+    public const string OffMeshLog = "角色未在导航点";
+    private const float ChaseHitDamage = 100f;
+
+    public NavMeshAgent? nav;
+    public Transform? Target;
+    public Animator? ani;
+    private float lastAttackTime;
+    public float Damage;
+    public float detectionRadius = 10f;
+    public float attackRange = 2f;
+    public float attackCooldown = 1f;
+    public LayerMask enemyLayer0;
+    public bool areAttack;
+    public GameObject? AttackCheck;
+    public AttackType CurAttacktype;
+    public UnitType CurUnitType;
+    public GameMode lastMode;
+    public CharBase? charBase;
+    public bool arun;
+
+    /// <summary>Copies a unit definition in; called once before the unit's first frame.</summary>
+    public void InitData(Unit unit)
+    {
+        lastAttackTime = -attackCooldown;
+        Damage = unit.Damage;
+        detectionRadius = unit.detectionRadius;
+        attackRange = unit.attackRange;
+        attackCooldown = unit.attackCooldown;
+        enemyLayer0 = unit.enemyLayer;
+        areAttack = unit.AreaAttack;
+        CurAttacktype = unit.AtkType;
+        CurUnitType = unit.AiType;
+        lastMode = CurrentMode;
+        if (nav != null)
+        {
+            nav.stoppingDistance = attackRange;
+            if (lastMode != GameMode.ChaseMode)
+            {
+                nav.speed = unit.MoveSpeed;
+            }
+        }
+        charBase = GetComponent<CharBase>();
+        gameObject.layer = Layers.Wall;
+        if (areAttack && AttackCheck != null && AttackCheck.GetComponent<Attack>() is { } hit)
+        {
+            hit.InitDamage(unit.enemyLayer, Damage, attackCooldown);
+        }
+    }
+
+    private static GameMode CurrentMode => GameManager.instance?.CurMode ?? GameMode.BuildMode;
+
+    public override void Update()
+    {
+        var mode = CurrentMode;
+        switch (mode)
+        {
+            case GameMode.BuildMode:
+                ChangeModeState(GameMode.BuildMode);
+                break;
+            case GameMode.FireMode:
+                ChangeModeState(GameMode.FireMode);
+                if (CurUnitType != UnitType.Neutral && CurAttacktype == AttackType.MeleeAttack)
+                {
+                    FightStep();
+                }
+                else if (CurUnitType == UnitType.Neutral && CurAttacktype == AttackType.InstantDeath)
+                {
+                    HuntStep();
+                }
+                break;
+            case GameMode.ChaseMode:
+                if (CurAttacktype == AttackType.InstantDeath)
+                {
+                    HuntStep();
+                }
+                else
+                {
+                    ChaseMeleeStep();
+                }
+                break;
+        }
+    }
+
+    /// <summary>Adapts the unit to a new game mode; the same mode again changes nothing.</summary>
+    public void ChangeModeState(GameMode mode)
+    {
+        if (mode == lastMode)
+        {
+            return;
+        }
+        Log.Write(ModeLog + mode);
+        switch (mode)
+        {
+            case GameMode.BuildMode:
+                Stop();
+                Target = null;
+                if (CurUnitType != UnitType.Neutral)
+                {
+                    Trigger("Idle");
+                }
+                gameObject.layer = Layers.Wall;
+                break;
+            case GameMode.FireMode:
+                gameObject.layer = Layers.NameToLayer(CurUnitType.ToString());
+                if (nav != null)
+                {
+                    nav.isStopped = false;
+                }
+                break;
+        }
+        lastMode = mode;
+    }
+
+    /// <summary>Touch kills: go for the player and hurt it on reaching it.</summary>
+    private void HuntStep()
+    {
+        if (!FindPlayerOnMesh())
+        {
+            return;
+        }
+        if (Vector3.Distance(transform.position, Target!.position) <= attackRange)
+        {
+            Stop();
+            InstantDeath();
+        }
+        else
+        {
+            GoTo(Target.position);
+        }
+    }
+
+    private void ChaseMeleeStep()
+    {
+        if (!FindPlayerOnMesh())
+        {
+            return;
+        }
+        if (Vector3.Distance(transform.position, Target!.position) <= attackRange)
+        {
+            arun = false;
+            Stop();
+            MeleeAttack();
+        }
+        else
+        {
+            RunStep();
+        }
+    }
+
+    /// <summary>Steps 1 to 3 of the hunt: a target (the player), a destination, and the agent on the mesh.</summary>
+    private bool FindPlayerOnMesh()
+    {
+        if (Target == null)
+        {
+            Target = GameObject.FindWithTag("Player")?.transform;
+            if (Target == null)
+            {
+                return false;
+            }
+        }
+        nav?.SetDestination(Target.position);
+        if (nav != null && !nav.isOnNavMesh)
+        {
+            Log.Write(OffMeshLog);
+            return false;
+        }
+        return true;
+    }
+
+    private void FightStep()
+    {
+        if (Target == null)
+        {
+            arun = false;
+            var found = Physics.OverlapSphere(transform.position, detectionRadius, enemyLayer0);
+            if (found.Length > 0)
+            {
+                Target = GetClosestEnemy(found);
+            }
+        }
+        if (Target == null)
+        {
+            return;
+        }
+        var character = Target.GetComponent<CharBase>();
+        if (character == null || character.dead)
+        {
+            StopAttack();
+            return;
+        }
+        if (nav != null && !nav.isOnNavMesh)
+        {
+            Log.Write(OffMeshLog);
+            return;
+        }
+        if (Vector3.Distance(transform.position, Target.position) <= attackRange)
+        {
+            arun = false;
+            Stop();
+            MeleeAttack();
+        }
+        else
+        {
+            RunStep();
+        }
+    }
+
+    private void RunStep()
+    {
+        if (!arun)
+        {
+            if (areAttack)
+            {
+                AttackCheck?.SetActive(false);
+            }
+            Trigger("Run");
+            arun = true;
+        }
+        GoTo(Target!.position);
+    }
+
+    /// <summary>The nearest of <paramref name="colliders"/> by their own transforms; the first of equals wins.</summary>
+    public Transform? GetClosestEnemy(Collider[] colliders)
+    {
+        Transform? best = null;
+        float bestDistance = float.PositiveInfinity;
+        foreach (var c in colliders)
+        {
+            float d = Vector3.Distance(transform.position, c.transform.position);
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = c.transform;
+            }
+        }
+        return best;
+    }
+
+    public void MeleeAttack()
+    {
+        if (Target == null)
+        {
+            return;
+        }
+        var look = Target.position - transform.position;
+        if (look.LengthSquared() > 1e-8f)
+        {
+            transform.rotation = Quaternion.LookRotation(Vector3.Normalize(look), Vector3.UnitY);
+        }
+        var character = Target.GetComponent<CharBase>();
+        if (Time.time - lastAttackTime >= attackCooldown && character != null && !character.dead)
+        {
+            Log.Write("Attacking " + Target.name);
+            Trigger("Fight");
+            lastAttackTime = Time.time;
+        }
+    }
+
+    public void InstantDeath()
+    {
+        Target?.GetComponent<CharBase>()?.HealthReduce(Damage);
+        StopAttack();
+    }
+
+    public void StopAttack()
+    {
+        if (charBase != null && !charBase.dead)
+        {
+            Trigger("Idle");
+        }
+        Stop();
+        Target = null;
+    }
+
+    /// <summary>Attack animation event: the blow lands on the target.</summary>
+    public void AttackDamage()
+    {
+        var character = Target == null ? null : Target.GetComponent<CharBase>();
+        if (character != null && !character.dead)
+        {
+            character.HealthReduce(CurrentMode == GameMode.ChaseMode ? ChaseHitDamage : Damage);
+        }
+        else
+        {
+            StopAttack();
+        }
+    }
+
+    /// <summary>Attack animation event: the hit volume goes live.</summary>
+    public void AttackCheckShow() => AttackCheck?.SetActive(true);
+
+    /// <summary>Attack animation event: the hit volume goes away again.</summary>
+    public void AttackCheckHide() => AttackCheck?.SetActive(false);
+
+    private void GoTo(Vector3 position)
+    {
+        if (nav == null)
+        {
+            return;
+        }
+        nav.isStopped = false;
+        nav.SetDestination(position);
+    }
+
+    private void Stop()
+    {
+        if (nav != null)
+        {
+            nav.isStopped = true;
+        }
+    }
+
+    private void Trigger(string name)
+    {
+        if (ani != null)
+        {
+            ani.SetTrigger(name);
+        }
+    }
 }

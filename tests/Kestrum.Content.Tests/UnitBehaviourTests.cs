@@ -1,0 +1,135 @@
+using Kestrum.Content.Scenes;
+using Kestrum.Engine;
+using Kestrum.Game;
+
+namespace Kestrum.Content.Tests;
+
+/// <summary>Units in a level: standing in build mode, fighting in fire mode, hunting the player.</summary>
+public sealed class UnitBehaviourTests
+{
+    private static ContentFixture Level()
+    {
+        var f = new ContentFixture();
+        f.Host.LoadScene(FlatlandScene.Name);
+        f.Host.Step(3);
+        return f;
+    }
+
+    private static GameObject Place(string template, float x, float z, float yaw = 0f)
+        => EngineObject.Instantiate(Templates.Find(template)!, new Vector3(x, 0.9f, z), Quaternion.Euler(0, yaw, 0));
+
+    private static string State(GameObject unit) =>
+        unit.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0) is var s && s.IsName("Run") ? "Run"
+        : s.IsName("Fight") ? "Fight" : s.IsName("Idle") ? "Idle" : s.IsName("Dead") ? "Dead" : "?";
+
+    private static void SetMode(GameMode mode) => GameManager.instance!.CurMode = mode;
+
+    [Fact]
+    public void In_build_mode_units_stand_on_the_wall_layer_and_fire_mode_sends_them_at_each_other()
+    {
+        using var f = Level();
+        var soldier = Place("Soldier", 30f, 40f);
+        var zombie = Place("Zombie", 38f, 40f);
+        f.Host.Step(60);
+        Assert.Equal(Layers.Wall, soldier.layer);
+        Assert.Equal(new Vector3(30f, 0.9f, 40f), soldier.transform.position);
+
+        SetMode(GameMode.FireMode);
+        f.Host.Step(2);
+        Assert.Equal(Layers.Friend, soldier.layer);
+        Assert.Equal(Layers.Enemy, zombie.layer);
+        Assert.Contains(f.Host.Log.Entries, e => e.Line == UnitAI.ModeLog + "FireMode");
+        f.Host.Step(30);
+        Assert.Equal("Run", State(soldier));
+        Assert.Same(zombie.transform, soldier.GetComponent<UnitAI>()!.Target);
+        Assert.True(Vector3.Distance(soldier.transform.position, zombie.transform.position) < 8f, "they close in");
+
+        // Back to build mode mid-fight: everyone stops, idles and is a prop again.
+        SetMode(GameMode.BuildMode);
+        f.Host.Step(2);
+        var ai = soldier.GetComponent<UnitAI>()!;
+        Assert.Null(ai.Target);
+        Assert.True(ai.nav!.isStopped);
+        Assert.Equal(Layers.Wall, soldier.layer);
+        Assert.Equal(Layers.Wall, zombie.layer);
+        f.Host.Step(10);
+        Assert.Equal("Idle", State(soldier));
+        var still = soldier.transform.position;
+        f.Host.Step(30);
+        Assert.Equal(still, soldier.transform.position);
+    }
+
+    [Fact]
+    public void A_fight_ends_with_the_loser_removed_and_the_winner_idle()
+    {
+        using var f = Level();
+        var soldier = Place("Soldier", 30f, 40f, 90f);
+        var zombie = Place("Zombie", 31.4f, 40f, -90f);
+        f.Host.Step(2);
+        SetMode(GameMode.FireMode);
+        int frames = 0;
+        while (zombie != null && soldier != null && frames < 60 * 30)
+        {
+            f.Host.Step();
+            frames++;
+        }
+        Assert.True(frames < 60 * 30, "the fight should end within 30 s");
+        var winner = soldier != null ? soldier : zombie!;
+        Assert.False(winner.GetComponent<CharBase>()!.dead);
+        f.Host.Step(5);
+        Assert.Null(winner.GetComponent<UnitAI>()!.Target);
+        Assert.Equal("Idle", State(winner));
+        Assert.Contains(f.Host.Log.Entries, e => e.Line.StartsWith("Attacking ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_nearest_opponent_is_taken_and_the_first_of_equals_wins()
+    {
+        using var f = Level();
+        var soldier = Place("Soldier", 30f, 40f);
+        var near = Place("Zombie", 34f, 40f);
+        var far = Place("Zombie", 30f, 46f);
+        f.Host.Step(2);
+        var ai = soldier.GetComponent<UnitAI>()!;
+        var colliders = new[] { far.GetComponent<Collider>()!, near.GetComponent<Collider>()! };
+        Assert.Same(near.transform, ai.GetClosestEnemy(colliders));
+        var twin = Place("Zombie", 26f, 40f);
+        f.Host.Step();
+        Assert.Same(twin.transform, ai.GetClosestEnemy([twin.GetComponent<Collider>()!, near.GetComponent<Collider>()!]));
+        Assert.Same(near.transform, ai.GetClosestEnemy([near.GetComponent<Collider>()!, twin.GetComponent<Collider>()!]));
+    }
+
+    [Fact]
+    public void Paused_time_never_completes_an_attack_cooldown()
+    {
+        using var f = Level();
+        var soldier = Place("Soldier", 30f, 40f, 90f);
+        var zombie = Place("Zombie", 31.4f, 40f, -90f);
+        f.Host.Step(2);
+        SetMode(GameMode.FireMode);
+        f.Host.Step(3);
+        Time.timeScale = 0f;
+        int before = f.Host.Log.Entries.Count(e => e.Line.StartsWith("Attacking ", StringComparison.Ordinal));
+        f.Host.Step(240);
+        int after = f.Host.Log.Entries.Count(e => e.Line.StartsWith("Attacking ", StringComparison.Ordinal));
+        Assert.Equal(before, after);
+        Time.timeScale = 1f;
+        Assert.NotNull(zombie);
+        Assert.NotNull(soldier);
+    }
+
+    [Fact]
+    public void A_neutral_hunter_hurts_the_player_by_touch_in_fire_mode()
+    {
+        using var f = Level();
+        var player = GameObject.FindWithTag("Player")!;
+        var health = player.GetComponent<CharBase>()!;
+        var stalker = Place("Stalker", player.transform.position.X + 6f, player.transform.position.Z);
+        f.Host.Step(2);
+        SetMode(GameMode.FireMode);
+        float start = health.health;
+        f.Host.Step(240);
+        Assert.True(health.health < start, $"health {health.health}");
+        Assert.Equal(Layers.Neutral, stalker.layer);
+    }
+}
