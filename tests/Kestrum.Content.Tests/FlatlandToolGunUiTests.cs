@@ -117,4 +117,22 @@ public sealed class FlatlandToolGunUiTests
         Assert.Equal("Weld: shoot two bodies to join them", hint.text);
         Assert.Equal("焊接", EngineObject.FindObjectOfType<ToolTips>()!.main_name!.text);
     }
+
+    [Theory]
+    [InlineData("Friend", "Soldier")]
+    [InlineData("Enemy", "Zombie")]
+    [InlineData("Pursuer", "Stalker")]
+    public void Unit_thumbnails_are_labelled_with_the_unit_name_and_prop_thumbnails_are_not(string subCategory, string name)
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(FlatlandScene.Name);
+        f.Host.Step(3);
+        var grids = EngineObject.FindObjectsOfType<Transform>(true);
+        var unitGrid = grids.Single(t => t.name == subCategory + " Grid");
+        var label = unitGrid.GetChild(0).GetChild(0).GetComponentInChildren<Text>(true)!;
+        Assert.Equal(name, label.text);
+        Assert.True(unitGrid.GetChild(0).GetChild(0).gameObject.activeSelf);
+        var propGrid = grids.Single(t => t.name == "Props Grid");
+        Assert.False(propGrid.GetChild(0).GetChild(0).gameObject.activeSelf);
+    }
 }

@@ -132,4 +132,33 @@ public sealed class UnitBehaviourTests
         Assert.True(health.health < start, $"health {health.health}");
         Assert.Equal(Layers.Neutral, stalker.layer);
     }
+
+    [Fact]
+    public void A_unit_off_the_navigation_grid_only_logs_and_does_not_move()
+    {
+        using var f = Level();
+        var stalker = EngineObject.Instantiate(Templates.Find("Stalker")!, new Vector3(30f, 12f, 40f), Quaternion.identity);
+        f.Host.Step(2);
+        SetMode(GameMode.FireMode);
+        int before = f.Host.Log.Entries.Count(e => e.Line == UnitAI.OffMeshLog);
+        f.Host.Step(30);
+        Assert.True(f.Host.Log.Entries.Count(e => e.Line == UnitAI.OffMeshLog) - before >= 29);
+        Assert.Equal(new Vector3(30f, 12f, 40f), stalker.transform.position);
+    }
+
+    [Fact]
+    public void A_unit_spawned_a_little_above_the_ground_stands_on_it()
+    {
+        using var f = Level();
+        var soldier = EngineObject.Instantiate(Templates.Find("Soldier")!, new Vector3(30f, 1.8f, 40f), Quaternion.identity);
+        f.Host.Step(2);
+        Assert.InRange(soldier.transform.position.Y, 0.85f, 0.95f);
+        Assert.True(soldier.GetComponent<NavMeshAgent>()!.isOnNavMesh);
+
+        // From the spawn menu, which places the copy in front of the camera after creating it.
+        Assert.True(f.Host.Context.Console.Execute("spawn Zombie").Success);
+        f.Host.Step(3);
+        var zombie = EngineObject.FindObjectsOfType<UnitObject>().Single(u => u.name == "Zombie");
+        Assert.InRange(zombie.transform.position.Y, 0.8f, 0.95f);
+    }
 }

@@ -263,13 +263,34 @@ public sealed class FlatlandHud
             body.StretchToParent();
             body.offsetMin = new Vector2(36, 96);
             body.offsetMax = new Vector2(-36, -170);
-            var column = body.gameObject.AddComponent<VerticalLayoutGroup>();
+            // The panel scrolls (wheel or drag) once a category holds more than fits.
+            var viewport = UiFactory.Element("Viewport", body.transform);
+            viewport.StretchToParent();
+            viewport.gameObject.AddComponent<RectMask2D>();
+            var content = UiFactory.Element("Content", viewport.transform);
+            content.anchorMin = new Vector2(0, 1);
+            content.anchorMax = new Vector2(1, 1);
+            content.pivot = new Vector2(0.5f, 1);
+            content.sizeDelta = Vector2.Zero;
+            var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
             column.spacing = 10;
+            content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
+            var scroll = body.gameObject.AddComponent<ScrollRect>();
+            scroll.viewport = viewport;
+            scroll.content = content;
+            scroll.horizontal = false;
+            var hitArea = body.gameObject.AddComponent<Image>();
+            hitArea.color = Color.clear;
+            hitArea.raycastTarget = true;
             foreach (var sub in subs)
             {
-                var header = UiFactory.Label(body.transform, sub, 28, TextAnchor.MiddleLeft, new Color(0.65f, 0.78f, 1f, 1f), sub + " Header");
+                var header = UiFactory.Label(content.transform, sub, 28, TextAnchor.MiddleLeft, new Color(0.65f, 0.78f, 1f, 1f), sub + " Header");
                 header.rectTransform.sizeDelta = new Vector2(1500, 40);
-                var grid = UiFactory.Grid(body.transform, new Vector2(1600, 150), new Vector2(140, 140), new Vector2(12, 12), sub + " Grid");
+                var grid = UiFactory.Grid(content.transform, new Vector2(1600, 150), new Vector2(140, 140), new Vector2(12, 12), sub + " Grid");
+                var cells = grid.GetComponent<GridLayoutGroup>()!;
+                cells.constraint = GridConstraint.FixedColumnCount;
+                cells.constraintCount = 10;
+                grid.gameObject.AddComponent<ContentSizeFitter>().verticalFit = FitMode.PreferredSize;
                 grids.Add((category, sub, (RectTransform)grid.GetComponent<RectTransform>()!));
             }
             panels.Add(body);

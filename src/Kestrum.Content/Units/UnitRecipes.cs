@@ -94,6 +94,7 @@ public static class UnitRecipes
 
         var agent = root.AddComponent<NavMeshAgent>();
         agent.speed = unit.MoveSpeed;
+        agent.baseOffset = PivotHeight * s;
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = UnitAnimations.Controller(name, s, unit.AreaAttack);
         var character = root.AddComponent<CharThreeD>();

@@ -4,7 +4,7 @@ namespace Kestrum.Engine;
 /// Walks its object along grid paths to <see cref="destination"/>: follows the path corners at up to
 /// <see cref="speed"/> (speeding up and braking at <see cref="acceleration"/>), keeps its feet
 /// (<see cref="baseOffset"/> below the transform) on the walkable surface, turns to face where it walks at
-/// <see cref="angularSpeed"/> (yaw only) and stops <see cref="stoppingDistance"/> short of the goal. It repaths
+/// <see cref="angularSpeed"/> (yaw only) and stops just inside <see cref="stoppingDistance"/> of the goal. It repaths
 /// when the destination moves more than half a metre, at most every <see cref="repathInterval"/> seconds.
 /// An unreachable destination is walked to the nearest reachable point (<see cref="pathStatus"/> is partial).
 /// Off the grid (lifted into the air, pushed off the level) it does not move. It moves the transform in
@@ -129,6 +129,38 @@ public sealed class NavMeshAgent : Behaviour
         return true;
     }
 
+    /// <summary>
+    /// How far above the walkable surface an agent that is switched on (spawned, or put down after being
+    /// carried) may be and still be set down on it. Farther up it stays where it is, off the mesh.
+    /// </summary>
+    public const float PlaceOnEnableHeight = 3f;
+
+    /// <summary>The agent comes this much inside its stopping distance, so a straight-line check against the goal sees it arrived.</summary>
+    public const float ArriveInside = 0.1f;
+
+    private bool placePending;
+
+    public override void OnEnable()
+    {
+        PlaceOnSurface();
+        // Whoever spawned the agent may still move it this frame: set it down again on its first update.
+        placePending = true;
+    }
+
+    /// <summary>Sets the agent down on the walkable surface a little below it, if there is one.</summary>
+    private void PlaceOnSurface()
+    {
+        var grid = NavGrid.Current;
+        grid.EnsureBuilt();
+        var feet = Feet();
+        int s = grid.FindSpan(feet, grid.agentRadius + grid.cellSize, PlaceOnEnableHeight, out var point);
+        if (s >= 0 && point.Y <= feet.Y + grid.stepHeight)
+        {
+            span = s;
+            transform.position = point + new Vector3(0f, baseOffset, 0f);
+        }
+    }
+
     public override void OnDisable()
     {
         currentSpeed = 0f;
@@ -137,6 +169,11 @@ public sealed class NavMeshAgent : Behaviour
 
     public override void Update()
     {
+        if (placePending)
+        {
+            placePending = false;
+            PlaceOnSurface();
+        }
         var grid = NavGrid.Current;
         if (!Relocate(grid))
         {
@@ -178,7 +215,7 @@ public sealed class NavMeshAgent : Behaviour
     private void Walk(NavGrid grid, float dt)
     {
         var feet = Feet();
-        float left = remainingDistance - stoppingDistance;
+        float left = remainingDistance - MathF.Max(0f, stoppingDistance - (stoppingDistance > 0f ? ArriveInside : 0f));
         if (left <= 1e-4f)
         {
             currentSpeed = 0f;

@@ -97,7 +97,7 @@ public sealed partial class GUIManager : Behaviour
     {
         if (UnitSubCategories.Contains(subCategory))
         {
-            var label = copy.GetComponentInChildren<Text>();
+            var label = ActiveText.FirstIn(copy);
             var unit = entry.obj?.GetComponent<UnitObject>();
             if (label != null && unit?.unitData is not null)
             {

@@ -115,35 +115,5 @@ public sealed class DropDownMy : Behaviour
         scroll_rect?.SetActive(false);
     }
 
-    /// <summary>
-    /// The first label that is active within <paramref name="root"/>. Menus are often built hidden, so whether
-    /// the root itself is shown yet does not count.
-    /// </summary>
-    private static Text? FirstActiveText(GameObject root)
-    {
-        foreach (var text in root.GetComponentsInChildren<Text>(true))
-        {
-            if (ActiveWithin(text.transform, root.transform))
-            {
-                return text;
-            }
-        }
-        return null;
-    }
-
-    private static bool ActiveWithin(Transform node, Transform root)
-    {
-        for (var t = node; t != null; t = t.parent)
-        {
-            if (!t.gameObject.activeSelf)
-            {
-                return false;
-            }
-            if (t == root)
-            {
-                return true;
-            }
-        }
-        return true;
-    }
+    private static Text? FirstActiveText(GameObject root) => ActiveText.FirstIn(root);
 }

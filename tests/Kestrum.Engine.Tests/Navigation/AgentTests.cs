@@ -11,7 +11,7 @@ public sealed class AgentTests
 
     [Theory]
     [MemberData(nameof(Walks))]
-    public void An_agent_walks_its_path_and_stops_short_by_the_stopping_distance(Vector3 start, Vector3 goal, float stopping)
+    public void An_agent_walks_its_path_and_stops_just_inside_the_stopping_distance(Vector3 start, Vector3 goal, float stopping)
     {
         using var f = NavLevel.Create();
         NavMeshAgent agent = null!;
@@ -30,7 +30,8 @@ public sealed class AgentTests
         Assert.NotEqual(Vector3.Zero, flat);
         Assert.True(f.Host.StepUntil(() => agent.velocity == Vector3.Zero, 1500), "arrives");
         var p = agent.transform.position;
-        Assert.InRange(Vector3.Distance(p, goal), stopping - 0.05f, stopping + 0.1f);
+        // It comes a hair inside the stopping distance, so a straight-line range check against the goal passes.
+        Assert.InRange(Vector3.Distance(p, goal), stopping - NavMeshAgent.ArriveInside - 0.05f, stopping);
         Assert.InRange(agent.remainingDistance, 0f, stopping + 0.05f);
         Assert.True(MathF.Abs(p.Y - (NavMesh.SamplePosition(p, out var hit, 0.5f) ? hit.position.Y : float.NaN)) < 0.02f, "on the surface");
         f.Host.Step(20);
