@@ -107,5 +107,6 @@ public static class SandboxLevel
         };
         FlatlandContraptions.Wire(hud, rig, managers);
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
+        managers.AddComponent<BakeNavigation>();
     }
 }

@@ -86,7 +86,8 @@ public sealed partial class NavGrid : EngineSystem
 
     public override void SceneLoaded(Scene scene) => dirty = true;
 
-    internal void EnsureBuilt()
+    /// <summary>Bakes now if the grid is out of date (a level may do it on its first frame to spare the first query the wait).</summary>
+    public void EnsureBuilt()
     {
         if (dirty)
         {
