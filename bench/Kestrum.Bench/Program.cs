@@ -11,6 +11,7 @@ public static class Program
         ("physics", PhysicsScenarios.Physics),
         ("raycast", PhysicsScenarios.Raycast),
         ("saves", SaveScenarios.Saves),
+        ("units", UnitScenarios.Units),
     ];
 
     public static int Main(string[] args)
