@@ -79,6 +79,8 @@ public sealed class SeatTests
         Assert.True(menus.car_gui!.activeSelf);
         Assert.True(seats.car_camera!.gameObject.activeSelf);
         Assert.True(car.GetComponent<CarAudio>()!.Running);
+        var hint = EngineObject.FindObjectsOfType<Text>().Single(t => t.name == "Driving Hint");
+        Assert.Equal(SandboxVehicles.CarHint, hint.text);
 
         seats.SitDown();
         f.Host.Step();
@@ -94,6 +96,7 @@ public sealed class SeatTests
         Assert.Same(chair.GetComponent<Sitdown>(), seats.Seat);
         Assert.Equal(GUIManager.Controller_Type.Car, menus.controller_type);
         Assert.True(chair.transform.Find("Seated View")!.gameObject.activeSelf);
+        Assert.Equal(SandboxVehicles.ChairHint, hint.text);
     }
 
     [Theory]

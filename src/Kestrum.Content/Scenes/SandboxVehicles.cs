@@ -68,8 +68,9 @@ public static class SandboxVehicles
         meter.seats = seats;
         meter.label = speed;
 
-        var hint = UiFactory.Label(gui.transform, "W S drive · A D steer · T stand up", 24, TextAnchor.MiddleCenter, new Color(0.85f, 0.88f, 0.95f, 0.9f), "Driving Hint");
+        var hint = UiFactory.Label(gui.transform, "", 24, TextAnchor.MiddleCenter, new Color(0.85f, 0.88f, 0.95f, 0.9f), "Driving Hint");
         UiFactory.Place(hint.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(700, 40), new Vector2(0.5f, 1));
+        meter.hint = hint;
         gui.gameObject.SetActive(false);
         return gui.gameObject;
     }
@@ -87,16 +88,28 @@ public static class SandboxVehicles
         hold.up = up;
     }
 
-    /// <summary>The driven car's speed in km/h; the text changes only when the whole number does.</summary>
+    public const string CarHint = "W S drive · A D steer · T stand up";
+    public const string ChairHint = "T stand up";
+
+    /// <summary>The driven car's speed in km/h and the keys of the seat; texts change only when they differ.</summary>
     public sealed class SpeedReadout : Behaviour
     {
         public SitdownHelper? seats;
         public Text? label;
+        public Text? hint;
         private int shown = int.MinValue;
 
         public override void Update()
         {
             var car = seats?.Seat?.car_controller;
+            if (hint != null)
+            {
+                var keys = car == null ? ChairHint : CarHint;
+                if (!ReferenceEquals(hint.text, keys))
+                {
+                    hint.text = keys;
+                }
+            }
             int kmh = car == null ? -1 : (int)MathF.Round(MathF.Abs(car.ForwardSpeed) * 3.6f);
             if (kmh == shown || label == null)
             {
