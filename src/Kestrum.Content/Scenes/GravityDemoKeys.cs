@@ -15,25 +15,32 @@ public sealed class GravityDemoKeys : Behaviour
     public Text? hint;
     public float strength = 9.81f;
 
-    /// <summary>Index into <see cref="GravityRoomMap.Faces"/> of the face gravity points at.</summary>
-    public int Face { get; private set; }
-
     public override void Update()
     {
+        if (walker == null)
+        {
+            return;
+        }
         for (int i = 0; i < FaceKeys.Length; i++)
         {
             if (Input.GetKeyDown(FaceKeys[i]))
             {
-                Face = i;
-                if (walker != null)
-                {
-                    walker.Gravity = GravityRoomMap.Faces[i].Down * strength;
-                }
+                walker.Gravity = GravityRoomMap.Faces[i].Down * strength;
             }
         }
         if (hint != null)
         {
-            hint.text = $"{Keys}\nGravity: {GravityRoomMap.Faces[Face].Name}";
+            hint.text = $"{Keys}\nGravity: {FaceBelow(walker.Gravity)}";
         }
+    }
+
+    /// <summary>The face gravity points most nearly at ("none" when it is switched off).</summary>
+    public static string FaceBelow(Vector3 gravity)
+    {
+        if (gravity.Length() <= 0.00001f)
+        {
+            return "none";
+        }
+        return GravityRoomMap.Faces.MaxBy(f => Vector3.Dot(f.Down, gravity)).Name;
     }
 }
