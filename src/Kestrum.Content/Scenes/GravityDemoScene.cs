@@ -1,0 +1,48 @@
+using Kestrum.Content.Levels;
+using Kestrum.Engine;
+using Kestrum.Game;
+
+namespace Kestrum.Content.Scenes;
+
+/// <summary>The gravity demo: a closed cube where keys 1 to 6 turn gravity toward any face and the rigid-body walker rolls over to stand on it.</summary>
+public static class GravityDemoScene
+{
+    public const string Name = "GravityDemo";
+
+    public static void Build(Scene scene)
+    {
+        GravityRoomMap.Build();
+        var walker = Walker(GravityRoomMap.PlayerSpawn);
+        var controls = new GameObject("Demo Controls");
+        var keys = controls.AddComponent<GravityDemoKeys>();
+        keys.walker = walker;
+        keys.hint = DemoHint.Build(GravityDemoKeys.Keys);
+        controls.AddComponent<EscapeToMainMenu>();
+        Cursor.lockState = CursorLockMode.Locked;
+        Cursor.visible = false;
+    }
+
+    private static GravityFPSWalker Walker(Vector3 spawn)
+    {
+        var player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
+        player.transform.position = spawn;
+        var capsule = player.AddComponent<CapsuleCollider>();
+        capsule.height = 2f;
+        capsule.radius = 0.4f;
+        var body = player.AddComponent<Rigidbody>();
+        body.mass = 70f;
+        body.interpolation = RigidbodyInterpolation.Interpolate;
+
+        var camera = new GameObject("Main Camera", player.transform) { tag = Camera.MainCameraTag, layer = Layers.Player };
+        camera.transform.localPosition = new Vector3(0, 0.65f, 0);
+        var cam = camera.AddComponent<Camera>();
+        cam.fieldOfView = 70f;
+        cam.nearClipPlane = 0.05f;
+        camera.AddComponent<AudioListener>();
+
+        var walker = player.AddComponent<GravityFPSWalker>();
+        walker.LookTransform = camera.transform;
+        walker.camSpeed = 1.5f;
+        return walker;
+    }
+}
