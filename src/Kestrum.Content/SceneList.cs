@@ -13,5 +13,7 @@ public static class SceneList
         new SceneDefinition(LoadScene.Name, LoadScene.Build),
         new SceneDefinition(FlatlandScene.Name, FlatlandScene.Build),
         new SceneDefinition(ConstructScene.Name, ConstructScene.Build),
+        new SceneDefinition(WalkerDemoScene.Name, WalkerDemoScene.Build),
+        new SceneDefinition(GravityDemoScene.Name, GravityDemoScene.Build),
     ];
 }

@@ -12,7 +12,7 @@ public static class MainMenuLevels
     public static GameObject Build(Transform canvas, MainMenuManager manager)
     {
         var box = UiFactory.Panel(canvas, new Color(0.08f, 0.09f, 0.12f, 0.88f), "Level Menu", 14f);
-        UiFactory.Place(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 600));
+        UiFactory.Place(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(560, 680));
         var panel = box.gameObject.AddComponent<MainPanel>();
         var title = UiFactory.Label(box.transform, "Choose a map", 40, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(500, 50));
@@ -32,7 +32,7 @@ public static class MainMenuLevels
         UiFactory.Place(sandbox.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(420, 300));
         foreach (var (label, sceneName) in MainMenuScene.Levels)
         {
-            var button = UiFactory.Button(sandbox.transform, label, () => manager.LoadLevelEmptry(sceneName), new Vector2(420, 72), "Play " + sceneName);
+            var button = UiFactory.Button(sandbox.transform, label, () => manager.LoadLevelEmptry(sceneName), new Vector2(420, 64), "Play " + sceneName);
             button.GetComponent<Image>()!.color = UiFactory.AccentColor;
             button.GetComponentInChildren<Text>()!.color = Color.white;
         }

@@ -14,6 +14,8 @@ public static class MainMenuScene
     [
         ("Flatland", FlatlandScene.Name),
         ("Construct", ConstructScene.Name),
+        ("Walker demo", WalkerDemoScene.Name),
+        ("Gravity demo", GravityDemoScene.Name),
     ];
 
     private static readonly Color BoxColor = new(0.08f, 0.09f, 0.12f, 0.88f);
