@@ -43,29 +43,13 @@ public static class ConstructMap
         return level;
     }
 
-    private static void Atmosphere()
-    {
-        RenderSettings.skyTopColor = new Color(0.24f, 0.4f, 0.72f);
-        RenderSettings.skyHorizonColor = new Color(0.96f, 0.8f, 0.62f);
-        RenderSettings.skyBottomColor = new Color(0.45f, 0.4f, 0.36f);
-        RenderSettings.ambientLight = new Color(0.46f, 0.42f, 0.42f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = 0.012f;
-        RenderSettings.fogColor = new Color(0.86f, 0.76f, 0.66f);
-    }
+    private static readonly Sky.Look Sunset = new(
+        new Color(0.24f, 0.4f, 0.72f), new Color(0.96f, 0.8f, 0.62f), new Color(0.45f, 0.4f, 0.36f),
+        new Color(0.46f, 0.42f, 0.42f), 0.012f, new Color(0.86f, 0.76f, 0.66f));
 
-    private static void Sun(Transform root)
-    {
-        var sun = new GameObject("Sun", root);
-        sun.transform.rotation = Quaternion.Euler(32, 55, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 1.05f;
-        light.color = new Color(1f, 0.86f, 0.7f);
-        light.shadows = LightShadows.Soft;
-        light.shadowStrength = 0.75f;
-    }
+    private static void Atmosphere() => Sky.Apply(Sunset);
+
+    private static void Sun(Transform root) => Sky.Sun(root, new Vector3(32, 55, 0), new Color(1f, 0.86f, 0.7f), 1.05f, 0.75f);
 
     /// <summary>
     /// Ahead of the spawn: a 24 × 20 m frame of columns and two decks on a concrete pad, and a 1 in 6 ramp along

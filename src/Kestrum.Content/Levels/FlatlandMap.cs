@@ -35,29 +35,13 @@ public static class FlatlandMap
         return level;
     }
 
-    private static void Atmosphere()
-    {
-        RenderSettings.skyTopColor = new Color(0.2f, 0.42f, 0.8f);
-        RenderSettings.skyHorizonColor = new Color(0.74f, 0.83f, 0.93f);
-        RenderSettings.skyBottomColor = new Color(0.42f, 0.44f, 0.48f);
-        RenderSettings.ambientLight = new Color(0.42f, 0.45f, 0.52f);
-        RenderSettings.fog = true;
-        RenderSettings.fogMode = FogMode.ExponentialSquared;
-        RenderSettings.fogDensity = 0.011f;
-        RenderSettings.fogColor = new Color(0.7f, 0.77f, 0.86f);
-    }
+    private static readonly Sky.Look Midday = new(
+        new Color(0.2f, 0.42f, 0.8f), new Color(0.74f, 0.83f, 0.93f), new Color(0.42f, 0.44f, 0.48f),
+        new Color(0.42f, 0.45f, 0.52f), 0.011f, new Color(0.7f, 0.77f, 0.86f));
 
-    private static void Sun(Transform root)
-    {
-        var sun = new GameObject("Sun", root);
-        sun.transform.rotation = Quaternion.Euler(50, -30, 0);
-        var light = sun.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.intensity = 1.1f;
-        light.color = new Color(1f, 0.96f, 0.88f);
-        light.shadows = LightShadows.Soft;
-        light.shadowStrength = 0.7f;
-    }
+    private static void Atmosphere() => Sky.Apply(Midday);
+
+    private static void Sun(Transform root) => Sky.Sun(root, new Vector3(50, -30, 0), new Color(1f, 0.96f, 0.88f), 1.1f);
 
     /// <summary>Left of the spawn: a 1 in 4 ramp up to a 2 m platform with a hazard edge.</summary>
     private static void RampAndPlatform(Transform root, LevelMaterials m)

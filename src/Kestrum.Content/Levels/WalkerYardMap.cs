@@ -20,7 +20,7 @@ public static class WalkerYardMap
 
     public static GameObject Build()
     {
-        Sky.Daylight();
+        Sky.Apply(Sky.Daylight);
         var m = new LevelMaterials();
         var level = new GameObject("Level");
         var root = level.transform;

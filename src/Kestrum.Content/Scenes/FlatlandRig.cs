@@ -15,21 +15,9 @@ public sealed class FlatlandRig
 
     public static FlatlandRig Build(Vector3 spawn, Quaternion heading, bool touch)
     {
-        var player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
-        player.transform.SetPositionAndRotation(spawn, heading);
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.height = 2f;
-        capsule.radius = 0.4f;
-        var body = player.AddComponent<Rigidbody>();
-        body.mass = 70f;
-        body.interpolation = RigidbodyInterpolation.Interpolate;
-
-        var camera = new GameObject("Main Camera", player.transform) { tag = Camera.MainCameraTag, layer = Layers.Player };
-        camera.transform.localPosition = new Vector3(0, 0.65f, 0);
-        var cam = camera.AddComponent<Camera>();
-        cam.fieldOfView = 70f;
-        cam.nearClipPlane = 0.05f;
-        camera.AddComponent<AudioListener>();
+        var player = PlayerBody.RigidbodyPlayer(spawn, heading);
+        var cam = PlayerBody.EyeCamera(player);
+        var camera = cam.gameObject;
         var view = camera.AddComponent<CameraLook>();
         view.MCamera = cam;
 

@@ -24,21 +24,8 @@ public static class GravityDemoScene
 
     private static GravityFPSWalker Walker(Vector3 spawn)
     {
-        var player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
-        player.transform.position = spawn;
-        var capsule = player.AddComponent<CapsuleCollider>();
-        capsule.height = 2f;
-        capsule.radius = 0.4f;
-        var body = player.AddComponent<Rigidbody>();
-        body.mass = 70f;
-        body.interpolation = RigidbodyInterpolation.Interpolate;
-
-        var camera = new GameObject("Main Camera", player.transform) { tag = Camera.MainCameraTag, layer = Layers.Player };
-        camera.transform.localPosition = new Vector3(0, 0.65f, 0);
-        var cam = camera.AddComponent<Camera>();
-        cam.fieldOfView = 70f;
-        cam.nearClipPlane = 0.05f;
-        camera.AddComponent<AudioListener>();
+        var player = PlayerBody.RigidbodyPlayer(spawn, Quaternion.Identity);
+        var camera = PlayerBody.EyeCamera(player).gameObject;
 
         var walker = player.AddComponent<GravityFPSWalker>();
         walker.LookTransform = camera.transform;

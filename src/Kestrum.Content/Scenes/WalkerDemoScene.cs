@@ -27,19 +27,13 @@ public static class WalkerDemoScene
 
     private static PlayerController Walker(Vector3 spawn)
     {
-        var player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
-        player.transform.position = spawn;
+        var player = PlayerBody.Player(spawn, Quaternion.Identity);
         var mover = player.AddComponent<CharacterController>();
         mover.height = 2f;
         mover.radius = 0.4f;
         mover.stepOffset = 0.35f;
 
-        var camera = new GameObject("Main Camera", player.transform) { tag = Camera.MainCameraTag, layer = Layers.Player };
-        camera.transform.localPosition = new Vector3(0, 0.65f, 0);
-        var cam = camera.AddComponent<Camera>();
-        cam.fieldOfView = 70f;
-        cam.nearClipPlane = 0.05f;
-        camera.AddComponent<AudioListener>();
+        var camera = PlayerBody.EyeCamera(player).gameObject;
 
         var walker = player.AddComponent<PlayerController>();
         walker.controller = mover;
