@@ -11,6 +11,7 @@ public sealed class ContentFixture : IDisposable
         Host = new HeadlessHost(new EngineOptions { DataRoot = DataRoot });
         // A level's game manager outlives a disposed host of an earlier test: forget it.
         Kestrum.Game.GameManager.instance = null;
+        Kestrum.Game.ChaseMgr.instance = null;
         GameContent.Boot(Host.Context);
     }
 

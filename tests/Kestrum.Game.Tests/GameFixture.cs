@@ -10,6 +10,7 @@ public sealed class GameFixture : IDisposable
         DataRoot = Path.Combine(Path.GetTempPath(), "kestrum-game-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataRoot = DataRoot });
         GameManager.instance = null;
+        ChaseMgr.instance = null;
     }
 
     public HeadlessHost Host { get; }
@@ -58,6 +59,7 @@ public sealed class GameFixture : IDisposable
     {
         Host.Dispose();
         GameManager.instance = null;
+        ChaseMgr.instance = null;
         try
         {
             Directory.Delete(DataRoot, true);

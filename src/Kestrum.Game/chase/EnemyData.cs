@@ -1,0 +1,11 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game;
+
+/// <summary>One entry of the chase's pursuer list: the unit template and the picture the list shows for it.</summary>
+[Serializable]
+public sealed class EnemyData
+{
+    public UnitObject? EnemyDa;
+    public Texture? ShowImage;
+}
