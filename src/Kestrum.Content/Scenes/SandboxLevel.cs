@@ -11,7 +11,10 @@ namespace Kestrum.Content.Scenes;
 /// </summary>
 public static class SandboxLevel
 {
-    public static void Build(Vector3 spawn, Quaternion facing)
+    /// <summary>What a level built on the sandbox can still adjust (a chase level does).</summary>
+    public sealed record Parts(FlatlandRig Rig, FlatlandHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers);
+
+    public static Parts Build(Vector3 spawn, Quaternion facing)
     {
         bool touch = EngineContext.Current.Input.TouchEmulation;
         var rig = FlatlandRig.Build(spawn, facing, touch);
@@ -108,5 +111,6 @@ public static class SandboxLevel
         FlatlandContraptions.Wire(hud, rig, managers);
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
         managers.AddComponent<BakeNavigation>();
+        return new Parts(rig, hud, game, menus, shortcuts, managers);
     }
 }

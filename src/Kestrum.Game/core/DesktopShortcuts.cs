@@ -12,6 +12,8 @@ public sealed class DesktopShortcuts : Behaviour
     public GameManager? game_manager;
     public GUIManager? gui_manager;
     public PlayerControllerRigidbody? player;
+    /// <summary>Off in a chase: no flying over the maze, no tools menu.</summary>
+    public bool sandboxKeys = true;
 
     public override void Start()
     {
@@ -44,7 +46,7 @@ public sealed class DesktopShortcuts : Behaviour
             }
             return;
         }
-        if (Pressed("ToolsMenu") && !pauseOpen)
+        if (Pressed("ToolsMenu") && !pauseOpen && sandboxKeys)
         {
             gui_manager.ToolMenu();
             return;
@@ -76,7 +78,7 @@ public sealed class DesktopShortcuts : Behaviour
         {
             player.Jump();
         }
-        if (Pressed("Fly"))
+        if (Pressed("Fly") && sandboxKeys)
         {
             player.Fly();
         }
