@@ -241,7 +241,7 @@ public static class PoolRoomsMap
             var blue = Texture2D.Grid(128, 16, 1, new Color(0.62f, 0.84f, 0.92f), new Color(0.42f, 0.64f, 0.74f));
             blue.name = "PoolTiles";
             PoolTile = new Material(Color.white) { name = "PoolTiles", mainTexture = blue, mainTextureScale = new Vector2(4, 4) };
-            Water = new Material(new Color(0.22f, 0.58f, 0.86f, 0.5f)) { name = "PoolWater", transparent = true };
+            Water = new Material(new Color(0.22f, 0.58f, 0.86f, 0.4f)) { name = "PoolWater", transparent = true };
             Panel = new Material(new Color(0.94f, 0.98f, 1f)) { name = "LightPanel", emissionColor = new Color(0.86f, 0.94f, 1f) };
         }
 
