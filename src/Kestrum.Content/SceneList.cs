@@ -15,5 +15,7 @@ public static class SceneList
         new SceneDefinition(ConstructScene.Name, ConstructScene.Build),
         new SceneDefinition(WalkerDemoScene.Name, WalkerDemoScene.Build),
         new SceneDefinition(GravityDemoScene.Name, GravityDemoScene.Build),
+        new SceneDefinition(BackroomsScene.Name, BackroomsScene.Build),
+        new SceneDefinition(PoolRoomsScene.Name, PoolRoomsScene.Build),
     ];
 }
