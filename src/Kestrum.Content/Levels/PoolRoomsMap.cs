@@ -54,7 +54,7 @@ public static class PoolRoomsMap
     /// <summary>Where the two water switches stand on the floor.</summary>
     public static readonly Vector3[] WaterSwitchPoints = [new(-2, 0, 4), new(14, 0, -14)];
 
-    /// <summary>The pools' openings in the floor (x0, z0, x1, z1) and the side of each their ramp runs along.</summary>
+    /// <summary>The pools' openings in the floor: (x0, z0) to (x1, z1).</summary>
     private static readonly (float X0, float Z0, float X1, float Z1)[] Pools =
     [
         (4, -20, 12, -12),
@@ -175,7 +175,7 @@ public static class PoolRoomsMap
 
     /// <summary>
     /// A pool in its floor opening: a tiled bottom 1.2 m down, a 1 in 4 ramp along the west side of the north half
-    /// and five 0.2 m steps along the east side at the south end, a rim kerb-free edge, and its two water planes.
+    /// and five 0.2 m steps along the east side at the south end, and its two water planes.
     /// </summary>
     private static void Pool(Transform parent, PoolMaterials m, (float X0, float Z0, float X1, float Z1) p, List<GameObject> up, List<GameObject> down)
     {
