@@ -163,16 +163,7 @@ public static class ConstructMap
     {
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-17, 8), (20, 8), (-17, 36), (20, 36)])
         {
-            var mast = new GameObject("Floodlight", root).transform;
-            var pole = Prop.Shape("Pole", PrimitiveType.Cylinder, new Vector3(x, 3f, z), new Vector3(0.2f, 3f, 0.2f), m.Pole, mast);
-            pole.layer = Layers.Wall;
-            var collider = pole.AddComponent<CapsuleCollider>();
-            collider.radius = 0.5f;
-            collider.height = 2f;
-            var lamp = Prop.Box("Lamp", mast, new Vector3(x, 6.2f, z), new Vector3(0.9f, 0.4f, 0.5f), m.Lamp);
-            lamp.layer = Layers.Wall;
-            lamp.GetComponent<MeshRenderer>()!.castShadows = false;
-            PointLight("FloodLight", mast, new Vector3(x, 5.8f, z), new Color(1f, 0.9f, 0.72f), 14f, 1.1f);
+            LampPost(root, "Floodlight", "FloodLight", x, z, 6f, 0.2f, new Vector3(0.9f, 0.4f, 0.5f), new Color(1f, 0.9f, 0.72f), 14f, 1.1f, m.Pole, m.Lamp);
         }
     }
 

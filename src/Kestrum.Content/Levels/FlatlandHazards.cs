@@ -1,3 +1,4 @@
+using Kestrum.Content.Scenes;
 using Kestrum.Content.Materials;
 using Kestrum.Engine;
 using Kestrum.Game;
@@ -21,10 +22,10 @@ public static class FlatlandHazards
         };
         var root = new GameObject("Blade Hazard") { layer = Layers.Wall };
         root.transform.position = BladePosition;
-        Shape("Post", root.transform, PrimitiveType.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.3f, 0.5f, 0.3f), stripes)
+        Prop.Part(root.transform, "Post", PrimitiveType.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.3f, 0.5f, 0.3f), stripes)
             .AddComponent<BoxCollider>().size = new Vector3(1, 2, 1);
 
-        var hub = Shape("Blade", root.transform, PrimitiveType.Cylinder, new Vector3(0, 1.05f, 0), new Vector3(0.5f, 0.05f, 0.5f), metal);
+        var hub = Prop.Part(root.transform, "Blade", PrimitiveType.Cylinder, new Vector3(0, 1.05f, 0), new Vector3(0.5f, 0.05f, 0.5f), metal);
         var body = hub.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;
@@ -33,7 +34,7 @@ public static class FlatlandHazards
         {
             var arm = new GameObject("Arm", hub.transform) { layer = Layers.IgnoreRaycast };
             arm.transform.localRotation = Quaternion.Euler(0, turn, 0);
-            Shape("Edge", arm.transform, PrimitiveType.Cube, new Vector3(0, 0, 0.95f), new Vector3(0.12f, 0.06f, 1.5f), metal);
+            Prop.Part(arm.transform, "Edge", PrimitiveType.Cube, new Vector3(0, 0, 0.95f), new Vector3(0.12f, 0.06f, 1.5f), metal);
             var volume = new GameObject("Hit Volume", arm.transform) { layer = Layers.IgnoreRaycast };
             volume.transform.localPosition = new Vector3(0, 0, 0.95f);
             var trigger = volume.AddComponent<BoxCollider>();
@@ -41,16 +42,5 @@ public static class FlatlandHazards
             trigger.isTrigger = true;
             volume.AddComponent<Attack>().InitDamage(new LayerMask(1 << Layers.Player), BladeDamage, BladeCoolTime);
         }
-    }
-
-    private static GameObject Shape(string name, Transform parent, PrimitiveType type, Vector3 localPosition, Vector3 scale, Material material)
-    {
-        var go = new GameObject(name, parent) { layer = parent.gameObject.layer };
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.CreatePrimitive(type);
-        r.sharedMaterial = material;
-        return go;
     }
 }

@@ -97,16 +97,7 @@ public static class FlatlandMap
     {
         foreach (var (x, z) in (ReadOnlySpan<(float, float)>)[(-3.5f, 4), (3.5f, 4), (-3.5f, 13), (3.5f, 13)])
         {
-            var post = new GameObject("LampPost", root).transform;
-            var pole = Prop.Shape("Pole", PrimitiveType.Cylinder, new Vector3(x, 1.6f, z), new Vector3(0.14f, 1.6f, 0.14f), m.Pole, post);
-            pole.layer = Layers.Wall;
-            var collider = pole.AddComponent<CapsuleCollider>();
-            collider.radius = 0.5f;
-            collider.height = 2f;
-            var lamp = Prop.Box("Lamp", post, new Vector3(x, 3.3f, z), new Vector3(0.45f, 0.2f, 0.45f), m.Lamp);
-            lamp.layer = Layers.Wall;
-            lamp.GetComponent<MeshRenderer>()!.castShadows = false;
-            PointLight("LampLight", post, new Vector3(x, 3.0f, z), new Color(1f, 0.88f, 0.66f), 8f, 0.9f);
+            LampPost(root, "LampPost", "LampLight", x, z, 3.2f, 0.14f, new Vector3(0.45f, 0.2f, 0.45f), new Color(1f, 0.88f, 0.66f), 8f, 0.9f, m.Pole, m.Lamp);
         }
         Block("Container", root, new Vector3(20, 1.3f, 28), new Vector3(2.4f, 2.6f, 6f), m.Container, Quaternion.Euler(0, -20, 0));
         Span("LowWall", root, new Vector3(-20, 0, -2), new Vector3(-19.4f, 0.9f, 8), m.Concrete);

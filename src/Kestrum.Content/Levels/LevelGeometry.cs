@@ -45,4 +45,21 @@ public static class LevelGeometry
         light.intensity = intensity;
         return light;
     }
+
+    /// <summary>A light on a pole standing at (<paramref name="x"/>, 0, <paramref name="z"/>): a solid pole, a glowing head on top and its point light just under it.</summary>
+    public static Transform LampPost(Transform root, string name, string lightName, float x, float z, float height, float thickness,
+        Vector3 headSize, Color light, float range, float intensity, Material pole, Material head)
+    {
+        var post = new GameObject(name, root).transform;
+        var shaft = Prop.Shape("Pole", PrimitiveType.Cylinder, new Vector3(x, height * 0.5f, z), new Vector3(thickness, height * 0.5f, thickness), pole, post);
+        shaft.layer = Layers.Wall;
+        var collider = shaft.AddComponent<CapsuleCollider>();
+        collider.radius = 0.5f;
+        collider.height = 2f;
+        var lamp = Prop.Box("Lamp", post, new Vector3(x, height + headSize.Y * 0.5f, z), headSize, head);
+        lamp.layer = Layers.Wall;
+        lamp.GetComponent<MeshRenderer>()!.castShadows = false;
+        PointLight(lightName, post, new Vector3(x, height - 0.2f, z), light, range, intensity);
+        return post;
+    }
 }

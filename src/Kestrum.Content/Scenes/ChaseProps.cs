@@ -20,10 +20,10 @@ public static class ChaseProps
         var root = Templates.Create(CardName);
         root.layer = Layers.IgnoreRaycast;
         var glow = new Material(new Color(1f, 0.86f, 0.25f)) { name = "CardGlow", emissionColor = new Color(1f, 0.75f, 0.2f), unlit = true };
-        var card = Shape(root.transform, "Face", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.42f, 0.6f, 0.04f), glow);
+        var card = Prop.Part(root.transform, "Face", PrimitiveType.Cube, Vector3.Zero, new Vector3(0.42f, 0.6f, 0.04f), glow);
         card.GetComponent<MeshRenderer>()!.castShadows = false;
         var stripe = new Material(new Color(0.15f, 0.15f, 0.18f)) { name = "CardStripe" };
-        Shape(card.transform, "Stripe", PrimitiveType.Cube, new Vector3(0, 0.25f, 0), new Vector3(1.02f, 0.12f, 1.2f), stripe);
+        Prop.Part(card.transform, "Stripe", PrimitiveType.Cube, new Vector3(0, 0.25f, 0), new Vector3(1.02f, 0.12f, 1.2f), stripe);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
         trigger.size = new Vector3(1.2f, 2f, 1.2f);
@@ -48,10 +48,10 @@ public static class ChaseProps
         root.layer = Layers.IgnoreRaycast;
         var frame = new Material(new Color(0.2f, 0.22f, 0.26f)) { name = "DoorFrame" };
         var light = new Material(new Color(0.75f, 1f, 0.85f)) { name = "DoorLight", emissionColor = new Color(0.6f, 1f, 0.75f), unlit = true };
-        Shape(root.transform, "Left", PrimitiveType.Cube, new Vector3(-0.95f, 1.1f, 0), new Vector3(0.15f, 2.2f, 0.3f), frame);
-        Shape(root.transform, "Right", PrimitiveType.Cube, new Vector3(0.95f, 1.1f, 0), new Vector3(0.15f, 2.2f, 0.3f), frame);
-        Shape(root.transform, "Top", PrimitiveType.Cube, new Vector3(0, 2.25f, 0), new Vector3(2.05f, 0.15f, 0.3f), frame);
-        Shape(root.transform, "Portal", PrimitiveType.Cube, new Vector3(0, 1.1f, 0), new Vector3(1.75f, 2.15f, 0.05f), light).GetComponent<MeshRenderer>()!.castShadows = false;
+        Prop.Part(root.transform, "Left", PrimitiveType.Cube, new Vector3(-0.95f, 1.1f, 0), new Vector3(0.15f, 2.2f, 0.3f), frame);
+        Prop.Part(root.transform, "Right", PrimitiveType.Cube, new Vector3(0.95f, 1.1f, 0), new Vector3(0.15f, 2.2f, 0.3f), frame);
+        Prop.Part(root.transform, "Top", PrimitiveType.Cube, new Vector3(0, 2.25f, 0), new Vector3(2.05f, 0.15f, 0.3f), frame);
+        Prop.Part(root.transform, "Portal", PrimitiveType.Cube, new Vector3(0, 1.1f, 0), new Vector3(1.75f, 2.15f, 0.05f), light).GetComponent<MeshRenderer>()!.castShadows = false;
         LevelGeometry.PointLight("Door Light", root.transform, new Vector3(0, 1.4f, 0.6f), new Color(0.6f, 1f, 0.75f), 7f, 1.6f);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
@@ -71,12 +71,12 @@ public static class ChaseProps
         root.transform.position = floorPoint;
         var plate = new Material(new Color(0.25f, 0.08f, 0.07f)) { name = "TrapPlate" };
         var spike = new Material(new Color(0.7f, 0.7f, 0.72f)) { name = "TrapSpike" };
-        Shape(root.transform, "Plate", PrimitiveType.Cube, new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.04f, 1.6f), plate);
+        Prop.Part(root.transform, "Plate", PrimitiveType.Cube, new Vector3(0, 0.02f, 0), new Vector3(1.6f, 0.04f, 1.6f), plate);
         for (int x = -1; x <= 1; x++)
         {
             for (int z = -1; z <= 1; z++)
             {
-                Shape(root.transform, "Spike", PrimitiveType.Cone, new Vector3(x * 0.45f, 0.2f, z * 0.45f), new Vector3(0.18f, 0.35f, 0.18f), spike);
+                Prop.Part(root.transform, "Spike", PrimitiveType.Cone, new Vector3(x * 0.45f, 0.2f, z * 0.45f), new Vector3(0.18f, 0.35f, 0.18f), spike);
             }
         }
         LevelGeometry.PointLight("Trap Light", root.transform, new Vector3(0, 0.8f, 0), new Color(1f, 0.2f, 0.15f), 3f, 1f);
@@ -94,7 +94,7 @@ public static class ChaseProps
         root.transform.position = floorPoint;
         var color = up ? new Color(0.2f, 0.55f, 1f) : new Color(1f, 0.6f, 0.15f);
         var button = new Material(color) { name = name, emissionColor = color * 0.6f };
-        Shape(root.transform, "Button", PrimitiveType.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1f, 0.05f, 1f), button);
+        Prop.Part(root.transform, "Button", PrimitiveType.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(1f, 0.05f, 1f), button);
         LevelGeometry.PointLight("Switch Light", root.transform, new Vector3(0, 0.6f, 0), color, 3f, 0.9f);
         var trigger = root.AddComponent<BoxCollider>();
         trigger.isTrigger = true;
@@ -162,16 +162,5 @@ public static class ChaseProps
         }
         t.Apply();
         return t;
-    }
-
-    private static GameObject Shape(Transform parent, string name, PrimitiveType type, Vector3 localPosition, Vector3 scale, Material material)
-    {
-        var go = new GameObject(name, parent) { layer = parent.gameObject.layer };
-        go.transform.localPosition = localPosition;
-        go.transform.localScale = scale;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.CreatePrimitive(type);
-        r.sharedMaterial = material;
-        return go;
     }
 }

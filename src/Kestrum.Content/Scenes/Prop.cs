@@ -16,6 +16,18 @@ public static class Prop
         return go;
     }
 
+    /// <summary>A primitive child placed in its parent's space, on its parent's layer.</summary>
+    public static GameObject Part(Transform parent, string name, PrimitiveType type, Vector3 localPosition, Vector3 scale, Material material)
+    {
+        var go = new GameObject(name, parent) { layer = parent.gameObject.layer };
+        go.transform.localPosition = localPosition;
+        go.transform.localScale = scale;
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = Props.SharedPrimitives.Get(type);
+        r.sharedMaterial = material;
+        return go;
+    }
+
     public static GameObject Box(string name, Transform? parent, Vector3 position, Vector3 size, Material material)
         => Shape(name, PrimitiveType.Cube, position, size, material, parent);
 }

@@ -103,11 +103,6 @@ internal sealed class UiTreePass
     private void Visit(RectTransform rt, Canvas canvas, Rect parentRect, bool isRoot, State st, bool overlayStart = false)
     {
         var go = rt.gameObject;
-        if (!isRoot && !overlayStart && go.GetComponent<Canvas>() is { enabled: true, overrideSorting: true } overlay)
-        {
-            deferred.Add(new Deferred { Rect = rt, Canvas = canvas, ParentRect = parentRect, State = st, Order = overlay.sortingOrder });
-            return;
-        }
         var comps = go.components;
         CanvasGroup? group = null;
         LayoutGroup? layout = null;
@@ -133,6 +128,10 @@ internal sealed class UiTreePass
                 case Text t:
                     text = t;
                     break;
+                case Canvas { enabled: true, overrideSorting: true } overlay when !isRoot && !overlayStart:
+                    // Drawn after every root canvas: queue the subtree with the parent's rect and state.
+                    deferred.Add(new Deferred { Rect = rt, Canvas = canvas, ParentRect = parentRect, State = st, Order = overlay.sortingOrder });
+                    return;
             }
         }
 

@@ -34,7 +34,7 @@ public sealed class DropDownMy : Behaviour
 
     public override void Awake()
     {
-        main_text = FirstActiveText(gameObject);
+        main_text = ActiveText.FirstIn(gameObject);
         GetComponent<Button>()?.onClick.AddListener(ActiveMainPanel);
         BuildRows();
         if (number != 0)
@@ -93,7 +93,7 @@ public sealed class DropDownMy : Behaviour
                 row.transform.localScale = Vector3.One;
                 row.name = "Item" + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
             }
-            var label = FirstActiveText(row);
+            var label = ActiveText.FirstIn(row);
             if (label != null)
             {
                 label.text = elements[i];
@@ -114,6 +114,4 @@ public sealed class DropDownMy : Behaviour
         }
         scroll_rect?.SetActive(false);
     }
-
-    private static Text? FirstActiveText(GameObject root) => ActiveText.FirstIn(root);
 }

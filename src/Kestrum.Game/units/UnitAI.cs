@@ -143,19 +143,9 @@ public sealed class UnitAI : Behaviour
 
     private void ChaseMeleeStep()
     {
-        if (!FindPlayerOnMesh())
+        if (FindPlayerOnMesh())
         {
-            return;
-        }
-        if (Vector3.Distance(transform.position, Target!.position) <= attackRange)
-        {
-            arun = false;
-            Stop();
-            MeleeAttack();
-        }
-        else
-        {
-            RunStep();
+            FightOrRun();
         }
     }
 
@@ -205,7 +195,13 @@ public sealed class UnitAI : Behaviour
             Log.Write(OffMeshLog);
             return;
         }
-        if (Vector3.Distance(transform.position, Target.position) <= attackRange)
+        FightOrRun();
+    }
+
+    /// <summary>Within reach of the target: stand and strike; beyond it: run after it.</summary>
+    private void FightOrRun()
+    {
+        if (Vector3.Distance(transform.position, Target!.position) <= attackRange)
         {
             arun = false;
             Stop();

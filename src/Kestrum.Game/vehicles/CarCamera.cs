@@ -12,7 +12,7 @@ public sealed class CarCamera : Behaviour
     [SerializeField] private float m_MoveSpeed = 3f;
     [SerializeField] private float m_TurnSpeed = 1f;
     [SerializeField] private float m_RollSpeed = 0.2f;
-    [SerializeField] private bool m_FollowVelocity;
+    [SerializeField] private bool m_FollowVelocity = false;
     [SerializeField] private bool m_FollowTilt = true;
     [SerializeField] private float m_SpinTurnLimit = 90f;
     [SerializeField] private float m_TargetVelocityLowerLimit = 4f;
@@ -25,12 +25,6 @@ public sealed class CarCamera : Behaviour
 
     /// <summary>The turn factor, 0 to 1, that scales the rotation follow rate.</summary>
     public float TurnAmount => m_CurrentTurnAmount;
-
-    public bool FollowVelocity
-    {
-        get => m_FollowVelocity;
-        set => m_FollowVelocity = value;
-    }
 
     public void SetTarget(Transform? target)
     {

@@ -62,21 +62,7 @@ public sealed class Sitdown : Behaviour
         }
     }
 
-    public void StandUp()
-    {
-        sit = false;
-        PlaceBeside();
-        if (type == Type.Car)
-        {
-            ReleaseCarCamera();
-            car_controller?.Move(0f, 0f, 0f, 0f);
-            car_audio?.StopSound();
-        }
-        else
-        {
-            camera?.SetActive(false);
-        }
-    }
+    public void StandUp() => Leave(zeroInput: true);
 
     /// <summary>The seat went away (disabled, deleted) under a seated player: put the player back on foot.</summary>
     public override void OnDisable()
@@ -94,40 +80,38 @@ public sealed class Sitdown : Behaviour
         {
             return;
         }
-        sit = false;
-        PlaceBeside();
-        if (type == Type.Car)
-        {
-            ReleaseCarCamera();
-            car_audio?.StopSound();
-        }
-        else
-        {
-            camera?.SetActive(false);
-        }
+        // No zero input: the car is going away.
+        Leave(zeroInput: false);
         helper.ActiveButton(false);
         helper.LeftSeat(this);
     }
 
-    private void PlaceBeside()
+    /// <summary>The player gets up beside the seat and the seat's view and sound stop.</summary>
+    private void Leave(bool zeroInput)
     {
+        sit = false;
         var p = Player();
-        if (p == null)
+        if (p != null)
         {
+            p.SetActive(true);
+            p.transform.position = transform.position + transform.right * 1.5f + Vector3.UnitY * 2f;
+        }
+        if (type != Type.Car)
+        {
+            camera?.SetActive(false);
             return;
         }
-        p.SetActive(true);
-        p.transform.position = transform.position + transform.right * 1.5f + Vector3.UnitY * 2f;
-    }
-
-    private void ReleaseCarCamera()
-    {
         var rig = Helper()?.car_camera;
         if (rig != null)
         {
             rig.gameObject.SetActive(false);
             rig.SetTarget(null);
         }
+        if (zeroInput)
+        {
+            car_controller?.Move(0f, 0f, 0f, 0f);
+        }
+        car_audio?.StopSound();
     }
 
     private SitdownHelper? Helper() => sitdown_helper ??= ScriptHelper.Instance?.sitdown_helper;
