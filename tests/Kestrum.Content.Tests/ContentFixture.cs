@@ -10,8 +10,8 @@ public sealed class ContentFixture : IDisposable
         DataRoot = Path.Combine(Path.GetTempPath(), "kestrum-content-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataRoot = DataRoot });
         // A level's game manager outlives a disposed host of an earlier test: forget it.
-        Kestrum.Game.GameManager.instance = null;
-        Kestrum.Game.ChaseMgr.instance = null;
+        GameManager.instance = null;
+        ChaseMgr.instance = null;
         GameContent.Boot(Host.Context);
     }
 

@@ -13,7 +13,7 @@ public sealed class FlatlandDeathTests
         GameContent.Boot(f.Host.Context);
         f.Host.LoadScene("Flatland");
         f.Host.Step();
-        var player = GameObject.FindWithTag("Player")!.GetComponent<PlayerBase>()!;
+        var player = GameObject.FindWithTag(GameTags.Player)!.GetComponent<PlayerBase>()!;
         return (f, f.Host.Context.Console, player);
     }
 

@@ -15,8 +15,8 @@ public sealed class FlatlandEndToEndTests
         var console = f.Host.Context.Console;
         Assert.True(console.Execute("spawn Crate").Success);
         f.Host.Step(120);
-        var crate = Assert.Single(GameObject.FindGameObjectsWithTag("WeldObject"), g => g.name == "Crate");
-        var player = GameObject.FindWithTag("Player")!;
+        var crate = Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.WeldObject), g => g.name == "Crate");
+        var player = GameObject.FindWithTag(GameTags.Player)!;
         var offset = crate.transform.position - player.transform.position;
         Assert.Equal(0.5f, crate.transform.position.Y, 1);
         Assert.InRange(offset.Z, 2.5f, 3.5f);
@@ -45,7 +45,7 @@ public sealed class FlatlandEndToEndTests
         Assert.True(console.Execute("gravity 0 -3 0").Success);
         Assert.Equal(new Vector3(0, -3, 0), Physics.gravity);
         Assert.True(console.Execute("look 10 1.75 -6").Success);
-        Assert.Equal(90f, GameObject.FindWithTag("Player")!.GetComponent<PlayerControllerRigidbody>()!.LookAngles.Y, 1);
+        Assert.Equal(90f, GameObject.FindWithTag(GameTags.Player)!.GetComponent<PlayerControllerRigidbody>()!.LookAngles.Y, 1);
         Assert.False(console.Execute("spawn Nothing").Success);
         Assert.False(console.Execute("mode chase").Success);
         Assert.False(console.Execute("gravity 1 2").Success);

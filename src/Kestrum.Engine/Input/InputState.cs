@@ -27,7 +27,7 @@ public sealed class InputState
     public IReadOnlyList<Touch> Touches => touches;
 
     /// <summary>The named game operations and their bindings, updated at the start of every frame.</summary>
-    public InputActionMap Actions { get; } = InputActionMap.CreateDefault();
+    public InputActionMap Actions { get; } = new();
 
     private readonly List<Touch> touches = [];
     private Vector2 previousMousePosition;

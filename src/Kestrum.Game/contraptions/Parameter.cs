@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>
 /// The settings panel's current choices for new thrusters, hover balls and dynamite, and the player's values.

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>
 /// The level's in-game menus: the catalogue thumbnails, the tools menu, the pause menu, the walking and

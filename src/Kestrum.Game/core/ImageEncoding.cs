@@ -1,7 +1,6 @@
 using System.IO.Compression;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>Encodes in-memory pictures as PNG (8-bit RGB) or baseline JPEG, for screen captures written to disk.</summary>
 public static class ImageEncoding

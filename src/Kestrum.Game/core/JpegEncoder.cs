@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>Baseline sequential JPEG with the standard quantisation and Huffman tables, three components at full resolution.</summary>
 internal static class JpegEncoder

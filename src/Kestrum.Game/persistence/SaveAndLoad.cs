@@ -1,7 +1,6 @@
 using System.Xml;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>
 /// Writes the level's free props, welded groups with their thrusters and hover balls, dynamite and ragdolls
@@ -13,7 +12,7 @@ public sealed class SaveAndLoad : Behaviour
     public const string LevelKey = "Level";
     public const string MissingFileLog = "Файла нет";
 
-    private static readonly string[] PartTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall"];
+    private static readonly string[] PartTags = [GameTags.WeldObject, GameTags.NotWeldObject, GameTags.Thruster, GameTags.HoverBall];
 
     public List<Transform> objsSave = [];
     private string folder = "";
@@ -131,7 +130,7 @@ public sealed class SaveAndLoad : Behaviour
     private void Collect()
     {
         objsSave.Clear();
-        foreach (var tag in (string[])["WeldObject", "NotWeldObject"])
+        foreach (var tag in (string[])[GameTags.WeldObject, GameTags.NotWeldObject])
         {
             foreach (var go in GameObject.FindGameObjectsWithTag(tag))
             {
@@ -141,7 +140,7 @@ public sealed class SaveAndLoad : Behaviour
                 }
             }
         }
-        foreach (var go in GameObject.FindGameObjectsWithTag("Ragdoll"))
+        foreach (var go in GameObject.FindGameObjectsWithTag(GameTags.Ragdoll))
         {
             objsSave.Add(go.transform);
         }
@@ -155,7 +154,7 @@ public sealed class SaveAndLoad : Behaviour
         foreach (var entry in objsSave)
         {
             var element = doc.CreateElement(entry.gameObject.name);
-            if (entry.gameObject.tag == "Ragdoll")
+            if (entry.gameObject.tag == GameTags.Ragdoll)
             {
                 WriteRagdoll(doc, element, entry);
             }
@@ -213,13 +212,13 @@ public sealed class SaveAndLoad : Behaviour
             }
             var child = doc.CreateElement(part.gameObject.name);
             WritePose(doc, child, part.localPosition, part.localEulerAngles);
-            if (part.gameObject.tag == "Thruster" && part.GetComponent<Thruster>() is { } thruster)
+            if (part.gameObject.tag == GameTags.Thruster && part.GetComponent<Thruster>() is { } thruster)
             {
                 child.Attributes.Append(attribute("Push_B", doc, thruster.push_button));
                 child.Attributes.Append(attribute("Pull_B", doc, thruster.pull_button));
                 child.Attributes.Append(attribute("Force", doc, thruster.force));
             }
-            else if (part.gameObject.tag == "HoverBall" && part.GetComponent<HoverBall>() is { } ball)
+            else if (part.gameObject.tag == GameTags.HoverBall && part.GetComponent<HoverBall>() is { } ball)
             {
                 child.Attributes.Append(attribute("Up_B", doc, ball.up_button));
                 child.Attributes.Append(attribute("Down_B", doc, ball.down_button));
@@ -247,7 +246,7 @@ public sealed class SaveAndLoad : Behaviour
         {
             return;
         }
-        if (template.tag == "Ragdoll")
+        if (template.tag == GameTags.Ragdoll)
         {
             BuildRagdoll(node, template, built);
         }
@@ -368,7 +367,7 @@ public sealed class SaveAndLoad : Behaviour
         }
         var part = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var body = part.GetComponent<Rigidbody>();
-        if (body != null && part.tag != "HoverBall")
+        if (body != null && part.tag != GameTags.HoverBall)
         {
             body.isKinematic = true;
             DestroyImmediate(body);

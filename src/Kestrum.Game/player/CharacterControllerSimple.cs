@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>
 /// Keyboard preview of an animated character: in its idle, locomotion and jump states W A S D move it along

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>The player's health: shown on the HUD every frame; at 0 a death object is created where the player stands.</summary>
 public sealed class PlayerBase : CharBase

@@ -1,7 +1,6 @@
 using System.Collections;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>
 /// A first-person walker on a character capsule mover: mouse look, walking with sprint stamina, jumping and a

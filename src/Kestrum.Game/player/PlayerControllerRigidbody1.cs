@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>
 /// The body-turning variant of the rigid-body player: yaw turns the body, the camera follows pitch only,

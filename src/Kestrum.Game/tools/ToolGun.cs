@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// The second hand tool: one ray per fire press, applying the current tool to what it hits — weld, delete,
@@ -63,7 +62,7 @@ public sealed class ToolGun : Behaviour
         var hitObject = SceneObjectRules.HitObject(hit);
         var tag = hitObject.tag;
         var tag2 = hit.collider.gameObject.tag;
-        if (tag2 is "Thruster" or "HoverBall")
+        if (tag2 is GameTags.Thruster or GameTags.HoverBall)
         {
             if (mode == Mode.Delete)
             {
@@ -82,14 +81,14 @@ public sealed class ToolGun : Behaviour
             Dynamite(hit.point + new Vector3(0, 1, 0));
             PlaySound();
         }
-        if (tag is not ("WeldObject" or "NotWeldObject" or "RagdollPart"))
+        if (tag is not (GameTags.WeldObject or GameTags.NotWeldObject or GameTags.RagdollPart))
         {
             return;
         }
         switch (mode)
         {
             case Mode.Weld:
-                if (tag != "WeldObject")
+                if (tag != GameTags.WeldObject)
                 {
                     return;
                 }
@@ -102,7 +101,7 @@ public sealed class ToolGun : Behaviour
                 WeldObjects(currentWeld, hitObject);
                 break;
             case Mode.Delete:
-                if (tag == "RagdollPart")
+                if (tag == GameTags.RagdollPart)
                 {
                     DeleteRagdoll(hitObject);
                 }
@@ -113,7 +112,7 @@ public sealed class ToolGun : Behaviour
                 PlaySound();
                 break;
             case Mode.Duplicate:
-                if (tag == "RagdollPart" || currentDuplicate != null)
+                if (tag == GameTags.RagdollPart || currentDuplicate != null)
                 {
                     return;
                 }
@@ -121,7 +120,7 @@ public sealed class ToolGun : Behaviour
                 PlaySound();
                 break;
             case Mode.Thruster:
-                if (tag == "RagdollPart")
+                if (tag == GameTags.RagdollPart)
                 {
                     return;
                 }
@@ -130,7 +129,7 @@ public sealed class ToolGun : Behaviour
                 PlaySound();
                 break;
             case Mode.HoverBall:
-                if (tag == "RagdollPart")
+                if (tag == GameTags.RagdollPart)
                 {
                     return;
                 }
@@ -168,7 +167,7 @@ public sealed class ToolGun : Behaviour
         {
             foreach (var t in ActiveHierarchy(root1.transform))
             {
-                if (t.gameObject.tag is "WeldObject" or "NotWeldObject" or "Thruster" or "HoverBall")
+                if (t.gameObject.tag is GameTags.WeldObject or GameTags.NotWeldObject or GameTags.Thruster or GameTags.HoverBall)
                 {
                     t.SetParent(root2.transform, true);
                 }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>The small panel that names the tool gun's current tool.</summary>
 public sealed class ToolTips : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>
 /// A plain chaser: picks the nearest collider on <see cref="enemyLayer"/> within <see cref="detectionRadius"/>,

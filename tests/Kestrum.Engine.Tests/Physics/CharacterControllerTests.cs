@@ -22,7 +22,7 @@ public sealed class CharacterControllerTests
 
     private static Walker Player(Vector3 feet, Vector3 speed)
     {
-        var go = new GameObject("Player") { layer = Layers.Player };
+        var go = new GameObject("Player") { layer = TestLayers.Player };
         go.transform.position = feet + new Vector3(0f, 1f, 0f);
         go.AddComponent<CharacterController>();
         var w = go.AddComponent<Walker>();

@@ -32,7 +32,7 @@ public sealed class ContraptionEndToEndTests
         // Three crates side by side in front of the player.
         Run(Look(new(-1.2f, 1.75f, -3)), "spawn Crate", Look(new(0, 1.75f, -3)), "spawn Crate", Look(new(1.2f, 1.75f, -3)), "spawn Crate");
         f.Host.Step(60);
-        var crates = GameObject.FindGameObjectsWithTag("WeldObject").OrderBy(c => c.transform.position.X).ToArray();
+        var crates = GameObject.FindGameObjectsWithTag(GameTags.WeldObject).OrderBy(c => c.transform.position.X).ToArray();
         Assert.Equal(3, crates.Length);
         var (a, b, c) = (crates[0], crates[1], crates[2]);
         string Id(GameObject g) => "#" + g.GetInstanceID().ToString(CultureInfo.InvariantCulture);
@@ -81,14 +81,14 @@ public sealed class ContraptionEndToEndTests
         // A pile of crates to the right, dynamite beside it on key 5.
         Run("look 6 1.75 -6", "spawn Crate", "spawn Crate", "spawn Crate");
         f.Host.Step(90);
-        var pile = GameObject.FindGameObjectsWithTag("WeldObject").Where(g => g.transform.parent is null && g != c).ToArray();
+        var pile = GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Where(g => g.transform.parent is null && g != c).ToArray();
         Assert.Equal(3, pile.Length);
         var pileCentre = pile.Aggregate(Vector3.Zero, (s, g) => s + g.transform.position) / pile.Length;
         // Copy one block of the pile onto the ground to the left.
         var spot = new Vector3(-2f, 0, -2f);
         Run("tool duplicate", Look(pile[0].transform.position), "fire", Look(spot), "fire");
         f.Host.Step(2);
-        Assert.Equal(7, GameObject.FindGameObjectsWithTag("WeldObject").Length);
+        Assert.Equal(7, GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Length);
         var copy = GameManager.instance!.back_manager!.back_storage[^1].obj_1!;
         Assert.Equal("Crate", copy.name);
         Assert.DoesNotContain(copy, pile);
@@ -129,9 +129,9 @@ public sealed class ContraptionEndToEndTests
             Assert.True(steps < 20, "undo must empty the history");
         }
         Assert.Equal(12, steps);                 // thirteen entries: the exploded dynamite is skipped along with the copy
-        Assert.Empty(GameObject.FindGameObjectsWithTag("WeldObject"));
-        Assert.Empty(GameObject.FindGameObjectsWithTag("Thruster"));
-        Assert.Empty(GameObject.FindGameObjectsWithTag("HoverBall"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.WeldObject));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.Thruster));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.HoverBall));
         Assert.Equal(["0 steps left"], console.Execute("undo").Output);
         Assert.Equal(6, f.Host.Log.Lines.Count(l => l == "aaaCrate"));
     }

@@ -22,7 +22,7 @@ public sealed class FlatlandSaveDialogTests
         var box = pause.transform.Find("Box")!.gameObject;
         var open = box.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "Save");
         open.onClick.Invoke();
-        var dialog = pause.transform.Find(Content.Scenes.FlatlandSaveDialog.DialogName)!.gameObject;
+        var dialog = pause.transform.Find(Content.Sandbox.SandboxSaveDialog.DialogName)!.gameObject;
         Assert.True(dialog.activeSelf);
         Assert.False(box.activeSelf);
 

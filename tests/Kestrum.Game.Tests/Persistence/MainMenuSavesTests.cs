@@ -41,7 +41,7 @@ public sealed class MainMenuSavesTests
         f.Host.Step(2);
         Assert.Equal("Flatland", SceneManager.GetActiveScene().name);
         Assert.Equal("keep.xml", Prefs.GetString(SaveAndLoad.LevelKey));
-        var crate = Assert.Single(GameObject.FindGameObjectsWithTag("WeldObject"));
+        var crate = Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.WeldObject));
         Assert.Equal("Crate", crate.name);
         Assert.Equal(20f, crate.GetComponent<Rigidbody>()!.mass);
     }

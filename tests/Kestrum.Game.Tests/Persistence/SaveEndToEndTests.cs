@@ -34,7 +34,7 @@ public sealed class SaveEndToEndTests
         f.Host.Step(20);
         run([Look(new(-0.6f, 1.75f, -3)), "spawn Crate", Look(new(0.6f, 1.75f, -3)), "spawn Crate"]);
         f.Host.Step(60);
-        var crates = GameObject.FindGameObjectsWithTag("WeldObject").OrderBy(c => c.transform.position.X).ToArray();
+        var crates = GameObject.FindGameObjectsWithTag(GameTags.WeldObject).OrderBy(c => c.transform.position.X).ToArray();
         var (a, b) = (crates[0], crates[1]);
         string Id(GameObject g) => "#" + g.GetInstanceID().ToString(CultureInfo.InvariantCulture);
         run(["weapon"]);
@@ -65,7 +65,7 @@ public sealed class SaveEndToEndTests
         // Load it: the level opens afresh and rebuilds the group.
         run(["load rig"]);
         f.Host.Step(3);
-        var rebuilt = Assert.Single(GameObject.FindGameObjectsWithTag("WeldObject"), g => g.transform.parent == null);
+        var rebuilt = Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.WeldObject), g => g.transform.parent == null);
         Assert.NotSame(b, rebuilt);
         var t = rebuilt.GetComponentInChildren<Thruster>()!;
         var h = rebuilt.GetComponentInChildren<HoverBall>()!;
@@ -149,6 +149,6 @@ public sealed class SaveEndToEndTests
         GameObject.Find("Play Flatland")!.GetComponent<Button>()!.onClick.Invoke();
         f.Host.Step(2);
         Assert.Equal("", Prefs.GetString(SaveAndLoad.LevelKey));
-        Assert.Empty(GameObject.FindGameObjectsWithTag("WeldObject"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.WeldObject));
     }
 }

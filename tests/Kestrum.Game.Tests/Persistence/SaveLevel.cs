@@ -16,8 +16,8 @@ public sealed class SaveLevel : IDisposable
         if (Templates.Find("Box") is null)
         {
             var t = Templates.Create("Box");
-            t.tag = "WeldObject";
-            t.layer = Layers.Wall;
+            t.tag = GameTags.WeldObject;
+            t.layer = GameLayers.Wall;
             t.AddComponent<BoxCollider>();
             t.AddComponent<Rigidbody>().mass = 3f;
         }
@@ -40,7 +40,7 @@ public sealed class SaveLevel : IDisposable
     }
 
     public static GameObject[] Roots(string name) =>
-        GameObject.FindGameObjectsWithTag("WeldObject").Where(g => g.name == name && g.transform.parent == null).ToArray();
+        GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Where(g => g.name == name && g.transform.parent == null).ToArray();
 
     /// <summary>Parses the file with Python's xml.etree; null when it parsed, the error text otherwise. Null as well when python3 is absent.</summary>
     public static string? PythonParse(string path)

@@ -9,7 +9,7 @@ internal static class WalkerFixtures
 
     public static void Ground()
     {
-        var ground = new GameObject("Ground") { layer = Layers.Wall };
+        var ground = new GameObject("Ground") { layer = GameLayers.Wall };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.transform.localScale = new Vector3(100, 1, 100);
         ground.AddComponent<BoxCollider>();
@@ -29,7 +29,7 @@ internal static class WalkerFixtures
             (new Vector3(0, 0, h), new Vector3(size, size, 1)),
         ])
         {
-            var wall = new GameObject("Wall") { layer = Layers.Wall };
+            var wall = new GameObject("Wall") { layer = GameLayers.Wall };
             wall.transform.position = centre;
             wall.transform.localScale = scale;
             wall.AddComponent<BoxCollider>();

@@ -32,7 +32,7 @@ public sealed class FlatlandToolsEndToEndTests
         Assert.Equal(GraviPushka.Mode.Bulding, gun.mode);
         Run(f, console, "spawn Crate");
         f.Host.Step(90);
-        var crate = Assert.Single(GameObject.FindGameObjectsWithTag("WeldObject"), g => g.name == "Crate");
+        var crate = Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.WeldObject), g => g.name == "Crate");
         Run(f, console, "look #" + crate.GetInstanceID());
         f.Host.Step(5);
 
@@ -98,7 +98,7 @@ public sealed class FlatlandToolsEndToEndTests
         using var _ = f;
         Run(f, console, "spawn Crate");
         f.Host.Step(90);
-        var crate = GameObject.FindGameObjectsWithTag("WeldObject").Single(g => g.name == "Crate");
+        var crate = GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Single(g => g.name == "Crate");
         Run(f, console, "look #" + crate.GetInstanceID());
         f.Host.Step(2);
         Run(f, console, "fire");

@@ -1,0 +1,32 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Content.Menus;
+
+/// <summary>The main menu's information panel: controls, credits and the licences of what the game is built with.</summary>
+public static class MainMenuInfo
+{
+    public const string Text =
+        "Controls\n" +
+        "WASD move · mouse look · Space jump · F fly · C ragdoll · Q spawn menu · Esc pause · F1 help\n" +
+        "Left click use the tool · right click freeze · wheel pull/push · E rotate · Y switch gun\n" +
+        "0–9 drive thrusters, hover balls and dynamite · Z undo · M build/fire mode · T sit or drive · F12 screenshot\n\n" +
+        "Credits\n" +
+        "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
+        "Licences\n" +
+        "WenQuanYi Micro Hei font © 2008-2009 The WenQuanYi Project Board of Trustees: Apache License 2.0, or GPLv3 with the font exception.\n" +
+        "Raylib-cs and raylib: zlib licence.\n" +
+        "Jitter2 physics: MIT licence.";
+
+    public static GameObject Build(Transform canvas, Action back)
+    {
+        var box = UiFactory.Panel(canvas, new Color(0.08f, 0.09f, 0.12f, 0.92f), "Info Menu", 14f);
+        UiFactory.Place(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+        var title = UiFactory.Label(box.transform, "Information", 40, TextAnchor.MiddleCenter, Color.white, "Title");
+        UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(900, 50));
+        var body = UiFactory.Label(box.transform, Text, 24, TextAnchor.UpperLeft, new Color(0.93f, 0.95f, 1f), "Body");
+        UiFactory.Place(body.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(900, 400));
+        var backButton = UiFactory.Button(box.transform, "Back", back, new Vector2(300, 60), "Back");
+        UiFactory.Place(backButton.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(300, 60));
+        return box.gameObject;
+    }
+}
