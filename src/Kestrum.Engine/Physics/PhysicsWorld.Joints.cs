@@ -91,6 +91,19 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>Lets force-driven joints push their bodies for the coming step.</summary>
+    private void DriveJoints(float dt)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.builtSelf is not null)
+            {
+                j.Drive(this, dt);
+            }
+        }
+    }
+
     /// <summary>Reads joint forces; breaks those past their limit.</summary>
     private void StepJoints(float dt)
     {
