@@ -1,8 +1,8 @@
 namespace Kestrum.Engine;
 
 /// <summary>
-/// Joins the Rigidbody on this object to <see cref="connectedBody"/> (null: to the world where it is now).
-/// Anchors and axes are in this object's local space and taken when the joint is made (at the physics safe
+/// Joins the Rigidbody on this object, or else the nearest one above it (a part of a compound body), to
+/// <see cref="connectedBody"/> (null: to the world where it is now). Anchors and axes are in this object's local space and taken when the joint is made (at the physics safe
 /// point after it is added, or after either body is reshaped or <see cref="connectedBody"/> changes). A joint
 /// whose force passes <see cref="breakForce"/> breaks: OnJointBreak runs on this object and the joint is removed.
 /// </summary>
@@ -93,6 +93,23 @@ public abstract class Joint : Component
     public float currentForce { get; internal set; }
 
     internal Vector3 WorldAnchor => transform.TransformPoint(anchorValue);
+
+    /// <summary>The body this joint holds: its object's, else the nearest ancestor's (re-read when the hierarchy changes).</summary>
+    public Rigidbody? Body
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+            {
+                var rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb is not null && !rb.destroyed)
+                {
+                    return rb;
+                }
+            }
+            return null;
+        }
+    }
 
     internal Vector3 ConnectedWorldAnchor => autoConfigureConnectedAnchorValue
         ? WorldAnchor

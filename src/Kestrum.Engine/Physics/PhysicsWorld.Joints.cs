@@ -35,12 +35,12 @@ public sealed partial class PhysicsWorld
         j.builtOther = null;
     }
 
-    /// <summary>(Re)makes joints whose settings or bodies changed; a joint without a Rigidbody on its object waits for one.</summary>
+    /// <summary>(Re)makes joints whose settings or bodies changed; a joint without a Rigidbody on its object or above waits for one.</summary>
     private void RebuildJoints()
     {
         foreach (var j in joints)
         {
-            var self = j.GetComponent<Rigidbody>()?.native;
+            var self = j.Body?.native;
             var connected = j.connectedBody;
             var other = connected is not null && !connected.destroyed ? connected.native : null;
             if (!j.dirty && ReferenceEquals(self, j.builtSelf) && ReferenceEquals(other, j.builtOther))

@@ -1,0 +1,21 @@
+namespace Kestrum.Game.Contraptions;
+
+/// <summary>A buoyant ball: lifts against gravity with <see cref="force"/> newtons every physics step.</summary>
+public sealed class Balloon : Behaviour
+{
+    public float force = 60f;
+    private Rigidbody? body;
+
+    public override void Awake() => body = GetComponent<Rigidbody>();
+
+    public override void FixedUpdate()
+    {
+        if (body == null || body.isKinematic)
+        {
+            return;
+        }
+        var g = Physics.gravity;
+        var up = g.LengthSquared() > 1e-6f ? -Vector3.Normalize(g) : Vector3.UnitY;
+        body.AddForce(up * force);
+    }
+}
