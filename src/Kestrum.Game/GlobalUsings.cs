@@ -10,4 +10,3 @@ global using Kestrum.Game.Tools;
 global using Kestrum.Game.Units;
 global using Kestrum.Game.Vehicles;
 global using Kestrum.Game.Weapons;
-global using Kestrum.Game.Weapons.Motions;
