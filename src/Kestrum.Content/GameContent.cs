@@ -1,5 +1,6 @@
 using Kestrum.Engine;
 using Kestrum.Content.Props;
+using Kestrum.Game.Weapons;
 
 namespace Kestrum.Content;
 
@@ -13,14 +14,18 @@ public static class GameContent
     {
         context.MakeCurrent();
         context.Scenes.SetBuildList(SceneList.Build());
+        WeaponServices.Initialize();
+        FireMode.FireControls.Register(context);
         PropTemplates.RegisterAll();
         RagdollTemplates.RegisterAll();
         Units.UnitRecipes.RegisterAll();
         AttachmentTemplates.RegisterAll();
+        FireMode.WeaponRig.Register();
         Scenes.FlatlandCommands.Register(context);
         Scenes.FlatlandToolCommands.Register(context);
         Scenes.FlatlandContraptionCommands.Register(context);
         Scenes.FlatlandCombatCommands.Register(context);
+        FireMode.FireCommands.Register(context);
         Scenes.SaveCommands.Register(context);
         Scenes.MainMenuCommands.Register(context);
     }

@@ -12,7 +12,7 @@ namespace Kestrum.Content.Scenes;
 public static class SandboxLevel
 {
     /// <summary>What a level built on the sandbox can still adjust (a chase level does).</summary>
-    public sealed record Parts(FlatlandRig Rig, FlatlandHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers);
+    public sealed record Parts(FlatlandRig Rig, FlatlandHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers, FlatlandHudActions Actions);
 
     public static Parts Build(Vector3 spawn, Quaternion facing)
     {
@@ -111,6 +111,6 @@ public static class SandboxLevel
         FlatlandContraptions.Wire(hud, rig, managers);
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
         managers.AddComponent<BakeNavigation>();
-        return new Parts(rig, hud, game, menus, shortcuts, managers);
+        return new Parts(rig, hud, game, menus, shortcuts, managers, actions);
     }
 }
