@@ -1,0 +1,40 @@
+namespace Kestrum.Game.Weapons;
+
+/// <summary>Plays the stance's landing curves from the moment the character touches down.</summary>
+public sealed class LandMotion : SpringMotion
+{
+    public FeelManager? feelManager;
+    public MovementBehaviour? movementBehaviour;
+    public Animator? characterAnimator;
+    public MotionType motionType;
+    private ACurves? playedCurves;
+    private float landingTime = float.NegativeInfinity;
+
+    protected override bool HasData => playedCurves is not null;
+
+    public override void Tick()
+    {
+        if (!References(feelManager, movementBehaviour, characterAnimator))
+        {
+            return;
+        }
+        var state = StateOf(feelManager, characterAnimator, motionType);
+        if (state is null)
+        {
+            ReportMissing();
+            return;
+        }
+        if (movementBehaviour!.IsGrounded() && !movementBehaviour.WasGrounded())
+        {
+            landingTime = Time.time;
+        }
+        playedCurves = state.landingCurves;
+        if (playedCurves is null)
+        {
+            return;
+        }
+        float at = Time.time - landingTime;
+        Targets(playedCurves.LocationAt(at), playedCurves.RotationAt(at));
+        Settings(playedCurves.locationSpring, playedCurves.rotationSpring);
+    }
+}
