@@ -17,7 +17,7 @@ public sealed class JumpMotion : SpringMotion
         {
             return;
         }
-        var state = StateOf(feelManager, characterAnimator, motionType);
+        var state = StateOf(feelManager!, characterAnimator!, motionType);
         if (state is null)
         {
             ReportMissing();
@@ -31,20 +31,27 @@ public sealed class JumpMotion : SpringMotion
         }
         float elapsed = Time.time - m.GetLastJumpTime();
         float at = elapsed;
-        if (m.IsJumping() && state.jumpingCurves is { } jumping)
+        ACurves? curves;
+        if (m.IsJumping())
         {
+            if (state.jumpingCurves is not { } jumping)
+            {
+                return;
+            }
+            // The jump curves' length is read as their key count, in seconds.
             int maxLength = jumping.MaxKeyCount;
-            (playedCurves, at) = elapsed >= maxLength ? (state.fallingCurves, elapsed - maxLength) : (jumping, elapsed);
+            (curves, at) = elapsed >= maxLength ? (state.fallingCurves, elapsed - maxLength) : (jumping, elapsed);
         }
         else
         {
-            playedCurves = state.fallingCurves;
+            curves = state.fallingCurves;
         }
-        if (playedCurves is null)
+        if (curves is null)
         {
             return;
         }
-        Targets(playedCurves.LocationAt(at), playedCurves.RotationAt(at));
-        Settings(playedCurves.locationSpring, playedCurves.rotationSpring);
+        playedCurves = curves;
+        Targets(curves.LocationAt(at), curves.RotationAt(at));
+        Settings(curves.locationSpring, curves.rotationSpring);
     }
 }

@@ -8,7 +8,8 @@ public sealed class LandMotion : SpringMotion
     public Animator? characterAnimator;
     public MotionType motionType;
     private ACurves? playedCurves;
-    private float landingTime = float.NegativeInfinity;
+    /// <summary>Far in the past until the first landing, so the curves rest at their end.</summary>
+    private float landingTime = -1e6f;
 
     protected override bool HasData => playedCurves is not null;
 
@@ -18,15 +19,15 @@ public sealed class LandMotion : SpringMotion
         {
             return;
         }
-        var state = StateOf(feelManager, characterAnimator, motionType);
+        if (movementBehaviour!.IsGrounded() && !movementBehaviour.WasGrounded())
+        {
+            landingTime = Time.time;
+        }
+        var state = StateOf(feelManager!, characterAnimator!, motionType);
         if (state is null)
         {
             ReportMissing();
             return;
-        }
-        if (movementBehaviour!.IsGrounded() && !movementBehaviour.WasGrounded())
-        {
-            landingTime = Time.time;
         }
         playedCurves = state.landingCurves;
         if (playedCurves is null)

@@ -8,9 +8,8 @@ public sealed class LeaningMotion : SpringMotion
     public Animator? characterAnimator;
     public MotionType motionType;
     private ACurves? leaningCurves;
-    private bool hasData;
 
-    protected override bool HasData => hasData;
+    protected override bool HasData => leaningCurves is not null;
 
     public override void Tick()
     {
@@ -18,9 +17,7 @@ public sealed class LeaningMotion : SpringMotion
         {
             return;
         }
-        var data = inventoryBehaviour!.GetEquipped()?.GetComponent<ItemAnimationDataBehaviour>()?.GetLeaningData();
-        hasData = data is not null;
-        leaningCurves = data?.For(motionType, characterBehaviour!.IsAiming());
+        leaningCurves = DataOf(inventoryBehaviour!)?.GetLeaningData()?.For(motionType, characterBehaviour!.IsAiming());
         if (leaningCurves is null)
         {
             Targets(Vector3.Zero, Vector3.Zero);

@@ -3,7 +3,7 @@ namespace Kestrum.Game.Weapons;
 /// <summary>Moves the weapon to its lowered pose while the weapon-lowering component says it is lowered.</summary>
 public sealed class LoweredMotion : SpringMotion
 {
-    public LowerWeapon? lowerWeapon;
+    public LowerWeaponBehaviour? lowerWeapon;
     public CharacterBehaviour? characterBehaviour;
     public InventoryBehaviour? inventoryBehaviour;
     private LowerData? lowerData;
@@ -14,9 +14,18 @@ public sealed class LoweredMotion : SpringMotion
     {
         if (lowerData is null)
         {
-            References(lowerWeapon, characterBehaviour, inventoryBehaviour);
+            ReportMissing();
         }
         return base.GetLocation();
+    }
+
+    public override Vector3 GetEulerAngles()
+    {
+        if (lowerData is null)
+        {
+            ReportMissing();
+        }
+        return base.GetEulerAngles();
     }
 
     public override void Tick()
@@ -25,12 +34,12 @@ public sealed class LoweredMotion : SpringMotion
         {
             return;
         }
-        lowerData = inventoryBehaviour!.GetEquipped()?.GetComponent<ItemAnimationDataBehaviour>()?.GetLowerData();
+        lowerData = DataOf(inventoryBehaviour!)?.GetLowerData();
         if (lowerData is null)
         {
             return;
         }
-        bool lowered = lowerWeapon!.lowered;
+        bool lowered = lowerWeapon!.IsLowered();
         Targets(lowered ? lowerData.locationOffset : Vector3.Zero, lowered ? lowerData.rotationOffset : Vector3.Zero);
         Settings(lowerData.interpolation, lowerData.interpolation);
     }

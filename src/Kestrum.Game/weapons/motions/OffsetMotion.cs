@@ -22,10 +22,11 @@ public sealed class OffsetMotion : SpringMotion
             return;
         }
         var weapon = inventoryBehaviour!.GetEquipped();
-        var data = weapon?.GetComponent<ItemAnimationDataBehaviour>();
-        var scope = weapon?.GetAttachmentManager()?.GetEquippedScope();
-        var offsets = data?.GetItemOffsets();
-        if (weapon == null || data == null || scope == null || offsets is null)
+        var data = weapon != null ? weapon.GetComponent<ItemAnimationDataBehaviour>() : null;
+        var manager = weapon != null ? weapon.GetAttachmentManager() : null;
+        var scope = manager != null ? manager.GetEquippedScope() : null;
+        var offsets = data != null ? data.GetItemOffsets() : null;
+        if (scope == null || offsets is null)
         {
             return;
         }
@@ -35,7 +36,7 @@ public sealed class OffsetMotion : SpringMotion
             : aiming ? (offsets.aimingLocation + scope.GetOffsetAimingLocation(), offsets.aimingRotation + scope.GetOffsetAimingRotation())
             : crouching ? (offsets.crouchingLocation, offsets.crouchingRotation)
             : (offsets.standingLocation, offsets.standingRotation);
-        feelState = StateOf(feelManager, a, motionType);
+        feelState = feelManager!.preset?.For(motionType).GetState(running, aiming, crouching);
         if (feelState is null)
         {
             return;

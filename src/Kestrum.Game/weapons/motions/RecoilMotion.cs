@@ -10,9 +10,8 @@ public sealed class RecoilMotion : SpringMotion
     public CharacterBehaviour? characterBehaviour;
     public MotionType motionType;
     private ACurves? recoilCurves;
-    private bool hasRecoil;
 
-    protected override bool HasData => hasRecoil;
+    protected override bool HasData => recoilCurves is not null;
 
     public override void Tick()
     {
@@ -20,8 +19,7 @@ public sealed class RecoilMotion : SpringMotion
         {
             return;
         }
-        var data = inventoryBehaviour!.GetEquipped()?.GetComponent<ItemAnimationDataBehaviour>()?.GetRecoilData(motionType);
-        hasRecoil = data is not null;
+        var data = DataOf(inventoryBehaviour!)?.GetRecoilData(motionType);
         if (data is null)
         {
             return;

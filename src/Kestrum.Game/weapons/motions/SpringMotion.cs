@@ -2,7 +2,8 @@ namespace Kestrum.Game.Weapons;
 
 /// <summary>
 /// A motion that drives a location spring and a rotation spring toward targets its <see cref="Motion.Tick"/>
-/// sets, each with the spring settings it chose. Reports its missing references once, until they are back.
+/// sets, each with the spring settings it chose. Its missing references are reported once, until they are back,
+/// so a broken rig writes one line rather than one a frame.
 /// </summary>
 public abstract class SpringMotion : Motion
 {
@@ -19,19 +20,29 @@ public abstract class SpringMotion : Motion
 
     public override Vector3 GetEulerAngles() => HasData ? rotationSpring.Evaluate(rotationSettings) : Vector3.Zero;
 
+    /// <summary>Where the location spring is now, without advancing it.</summary>
+    public Vector3 CurrentLocation => locationSpring.currentValue;
+
+    /// <summary>Where the rotation spring is now, without advancing it.</summary>
+    public Vector3 CurrentEulerAngles => rotationSpring.currentValue;
+
     /// <summary>True when every reference is set; otherwise writes the missing-references line (once) and returns false.</summary>
-    protected bool References(params object?[] references)
+    protected bool References(EngineObject? a, EngineObject? b) => Present(a != null && b != null);
+
+    /// <inheritdoc cref="References(EngineObject?, EngineObject?)"/>
+    protected bool References(EngineObject? a, EngineObject? b, EngineObject? c) => Present(a != null && b != null && c != null);
+
+    /// <inheritdoc cref="References(EngineObject?, EngineObject?)"/>
+    protected bool References(EngineObject? a, EngineObject? b, EngineObject? c, EngineObject? d) =>
+        Present(a != null && b != null && c != null && d != null);
+
+    private bool Present(bool all)
     {
-        foreach (var r in references)
+        if (!all)
         {
-            if (r is null || (r is EngineObject o && o == null))
-            {
-                ReportMissing();
-                return false;
-            }
+            ReportMissing();
         }
-        reportedMissing = false;
-        return true;
+        return all;
     }
 
     /// <summary>The missing-references line, written once until the motion works again.</summary>
@@ -50,17 +61,26 @@ public abstract class SpringMotion : Motion
         rotationSpring.UpdateEndValue(rotation);
     }
 
+    /// <summary>Chooses the springs' settings at the end of a Tick that found all it needs; a later loss is reported again.</summary>
     protected void Settings(SpringSettings location, SpringSettings rotation)
     {
+        reportedMissing = false;
         locationSettings = location;
         rotationSettings = rotation;
     }
 
-    /// <summary>The feel state for the arms' flags: running beats aiming, aiming beats crouching.</summary>
-    protected static FeelState? StateOf(FeelManager? feelManager, Animator? animator, MotionType type)
+    /// <summary>The equipped weapon's motion data, or null.</summary>
+    protected static ItemAnimationDataBehaviour? DataOf(InventoryBehaviour inventory)
     {
-        var feel = feelManager?.preset?.For(type);
-        if (feel is null || animator is null)
+        var weapon = inventory.GetEquipped();
+        return weapon != null ? weapon.GetComponent<ItemAnimationDataBehaviour>() : null;
+    }
+
+    /// <summary>The feel state for the arms' flags: running beats aiming, aiming beats crouching.</summary>
+    protected static FeelState? StateOf(FeelManager feelManager, Animator animator, MotionType type)
+    {
+        var feel = feelManager.preset?.For(type);
+        if (feel is null)
         {
             return null;
         }

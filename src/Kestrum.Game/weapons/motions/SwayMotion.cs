@@ -20,13 +20,16 @@ public sealed class SwayMotion : SpringMotion
         }
         var look = Limit(characterBehaviour!.GetInputLook());
         var move = Limit(characterBehaviour.GetInputMovement());
-        feelState = StateOf(feelManager, characterAnimator, motionType);
+        feelState = StateOf(feelManager!, characterAnimator!, motionType);
         var sway = feelState?.swayData;
         if (sway is null)
         {
             return;
         }
-        float k = inventoryBehaviour!.GetEquipped()?.GetAttachmentManager()?.GetEquippedScope()?.GetSwayMultiplier() ?? 1f;
+        var weapon = inventoryBehaviour!.GetEquipped();
+        var manager = weapon != null ? weapon.GetAttachmentManager() : null;
+        var scope = manager != null ? manager.GetEquippedScope() : null;
+        float k = scope != null ? scope.GetSwayMultiplier() : 1f;
         var location = k * (sway.look.horizontal.Location(look.X) + sway.movement.horizontal.Location(move.X)
             + sway.look.vertical.Location(look.Y) + sway.movement.vertical.Location(move.Y));
         var rotation = k * (sway.look.horizontal.Rotation(look.X) + sway.movement.horizontal.Rotation(move.X)
