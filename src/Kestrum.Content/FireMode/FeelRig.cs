@@ -37,13 +37,17 @@ public static class FeelRig
         laser.inventoryBehaviour = p.Inventory;
     }
 
-    /// <summary>The applier and, in the order they add up, the offset, sway, recoil, jump, landing, lean and (for the weapon) lowering motions.</summary>
+    /// <summary>The applier and, in the order they add up, the motions: the weapon's stance offset, then sway, recoil, jump, landing and lean, then the weapon's lowering.</summary>
     private static void Motions(Parts p, GameObject pivot, MotionType type, FeelManager feel, LowerWeapon? lower)
     {
         var applier = pivot.AddComponent<MotionApplier>();
         applier.applyMode = MotionApplier.ApplyMode.Override;
-        var offset = pivot.AddComponent<OffsetMotion>();
-        (offset.feelManager, offset.characterAnimator, offset.characterBehaviour, offset.inventoryBehaviour, offset.motionType) = (feel, p.Arms, p.Character, p.Inventory, type);
+        if (type == MotionType.Item)
+        {
+            // The stance offsets place the weapon; the view itself stays at the eye.
+            var offset = pivot.AddComponent<OffsetMotion>();
+            (offset.feelManager, offset.characterAnimator, offset.characterBehaviour, offset.inventoryBehaviour, offset.motionType) = (feel, p.Arms, p.Character, p.Inventory, type);
+        }
         var sway = pivot.AddComponent<SwayMotion>();
         (sway.feelManager, sway.characterAnimator, sway.characterBehaviour, sway.inventoryBehaviour, sway.motionType) = (feel, p.Arms, p.Character, p.Inventory, type);
         var recoil = pivot.AddComponent<RecoilMotion>();

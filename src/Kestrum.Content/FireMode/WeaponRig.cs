@@ -93,11 +93,12 @@ public static class WeaponRig
         movement.crouchOverlapsMask = (1 << Layers.Default) | (1 << GameLayers.Wall);
         movement.rigidbodyPushForce = 40f;
 
+        FeelRig.Attach(new FeelRig.Parts(character, movement, inventory, animator, eye.transform, cameraPivot, weaponPivot));
         var input = root.AddComponent<CharacterInput>();
         input.character = character;
         input.movement = movement;
+        input.laserToggle = root.GetComponent<LaserToggleInput>();
         root.AddComponent<PlayerBase>().Orighealth = 100;
-        FeelRig.Attach(new FeelRig.Parts(character, movement, inventory, animator, eye.transform, cameraPivot, weaponPivot));
         var handover = root.AddComponent<RigHandover>();
         handover.eye = eye.transform;
         handover.look = look;

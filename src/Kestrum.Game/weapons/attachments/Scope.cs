@@ -34,7 +34,7 @@ public sealed class Scope : ScopeBehaviour
 
     public override void Awake()
     {
-        meshRenderer = GetComponentInChildren<MeshRenderer>();
+        meshRenderer = GetComponentInChildren<MeshRenderer>(true);
         if (HasLensSlot())
         {
             materialDefault = meshRenderer!.sharedMaterial;
