@@ -127,11 +127,11 @@ public sealed class WeaponFeelTests
         f.Host.Step(40);
         Assert.True(lower.lowered);
         var pivot = c.transform.Find("Main Camera/" + FeelRig.CameraPivotName + "/" + FeelRig.WeaponPivotName)!;
-        Assert.True(pivot.localEulerAngles.X is > 20f and < 90f, $"weapon pivot pitch {pivot.localEulerAngles.X}");
+        Assert.True(Angle(Vector3.Transform(Vector3.UnitZ, pivot.localRotation), Vector3.UnitZ) > 15f, $"weapon pivot turned {pivot.localEulerAngles}");
         EngineObject.Destroy(wall);
         f.Host.Step(60);
         Assert.False(lower.lowered);
-        Assert.True(pivot.localEulerAngles.X is < 5f or > 355f, $"weapon pivot pitch {pivot.localEulerAngles.X}");
+        Assert.True(Angle(Vector3.Transform(Vector3.UnitZ, pivot.localRotation), Vector3.UnitZ) < 3f, $"weapon pivot turned {pivot.localEulerAngles}");
     }
 
     private static float Angle(Vector3 a, Vector3 b) =>

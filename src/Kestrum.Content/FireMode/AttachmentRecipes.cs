@@ -16,7 +16,7 @@ public static class AttachmentRecipes
 {
     public const string SightLineName = "Sight Line";
     private const int LensResolution = 256;
-    private const float LensFieldOfView = 6.5f;
+    private const float LensFieldOfView = 9f;
 
     public static void Build(WeaponSpec s, GameObject root, Dictionary<string, GameObject> parts, Material material, WeaponAttachmentManager manager, FireSounds sounds)
     {
@@ -93,14 +93,15 @@ public static class AttachmentRecipes
         // The lens comes first: the scope swaps the first renderer's material.
         var lens = new GameObject("Lens", go.transform);
         Glass(lens, PrimitiveType.Quad, new Vector3(0, RedDotHeight, -0.004f), new Vector3(0.029f, 0.029f, 1f),
-            new Material(new Color(0.6f, 0.85f, 0.95f, 0.14f)) { name = "Red Dot Glass", transparent = true });
+            new Material(new Color(0.03f, 0.06f, 0.07f)) { name = "Red Dot Glass", unlit = true, additive = true });
         var body = new GameObject("Body", go.transform) { layer = FireLayers.FirstPerson };
         Model(body, root.name + " Red Dot", material, RedDot());
         var dot = new GameObject("Dot", go.transform);
-        Glass(dot, PrimitiveType.Sphere, new Vector3(0, RedDotHeight, 0.012f), new Vector3(0.0016f), new Material(new Color(1f, 0.12f, 0.08f)) { name = "Red Dot", unlit = true });
+        Glass(dot, PrimitiveType.Sphere, new Vector3(0, RedDotHeight, 0.012f), new Vector3(0.0024f), new Material(new Color(1f, 0.12f, 0.08f)) { name = "Red Dot", unlit = true });
         var scope = go.AddComponent<Scope>();
         scope.materialIndex = 0;
-        scope.materialHidden = new Material(new Color(0.4f, 0.6f, 0.75f, 0.4f)) { name = "Red Dot Glass Glare", transparent = true };
+        // Coated glass: a faint tint down the sight line, a bluish glare from anywhere else.
+        scope.materialHidden = new Material(new Color(0.14f, 0.22f, 0.3f)) { name = "Red Dot Glass Glare", unlit = true, additive = true };
         scope.multiplierMouseSensitivity = 0.75f;
         scope.multiplierSpread = s.AimSpread * 0.8f;
         scope.swayMultiplier = 0.9f;

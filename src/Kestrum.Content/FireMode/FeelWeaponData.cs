@@ -29,8 +29,9 @@ public static class FeelWeaponData
         data.lowerData = new LowerData
         {
             interpolation = Lower,
-            locationOffset = new Vector3(0.02f, -0.07f, -0.12f),
-            rotationOffset = new Vector3(38f, -18f, 10f),
+            // Pulled in and swung aside, muzzle down, still in view.
+            locationOffset = new Vector3(0.03f, 0.015f, -0.13f),
+            rotationOffset = new Vector3(14f, -24f, 10f),
         };
         data.leaningData = new LeaningData
         {

@@ -11,7 +11,7 @@ namespace Kestrum.Content.FireMode;
 /// </summary>
 public static class FireHud
 {
-    public const string KeyLegend = "LMB fire · RMB aim · R reload · Shift sprint · Space jump · Ctrl crouch · G grenade · V knife · I inspect · H holster · wheel weapon · M build mode";
+    public const string KeyLegend = "LMB fire · RMB aim · R reload · Shift sprint · Space jump · Ctrl crouch · G grenade · V knife · I inspect · H holster · B laser · U/O lean · wheel weapon · M build mode";
 
     private static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.72f);
     private static readonly Color Bright = new(0.95f, 0.96f, 1f, 1f);
@@ -32,6 +32,7 @@ public static class FireHud
         var controls = UiFactory.Element("Touch Controls", root.transform);
         controls.StretchToParent();
         var run = TouchControls(controls.transform, character, movement);
+        FeelHud.TouchControls(controls.transform, character);
         controls.gameObject.SetActive(touch);
         var keys = UiFactory.Label(root.transform, KeyLegend, 22, TextAnchor.MiddleCenter, Dim, "Key Legend");
         keys.raycastTarget = false;

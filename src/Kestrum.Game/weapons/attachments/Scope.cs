@@ -41,7 +41,14 @@ public sealed class Scope : ScopeBehaviour
         }
     }
 
-    public override void Start() => OnAimStop();
+    /// <summary>Starts with the lens hidden, unless the sight was fitted while the character already aims.</summary>
+    public override void Start()
+    {
+        if (!aiming)
+        {
+            OnAimStop();
+        }
+    }
 
     public override float GetMultiplierMouseSensitivity() => multiplierMouseSensitivity;
 
