@@ -106,9 +106,15 @@ public sealed class WeaponFeelTests
         f.Host.Step(5);
         Assert.True(scope.lensCamera.enabled);
         Assert.Same(scope.lensCamera.targetTexture, lens.sharedMaterial!.mainTexture);
+        f.Host.Step(90);
+        // Aimed in: both views narrow and the look slows by the scope's multipliers.
+        Assert.Equal(c.fieldOfView * scope.fieldOfViewMultiplierAim, c.GetCameraWorld()!.fieldOfView, 0.3f);
+        Assert.Equal(c.fieldOfViewWeapon * scope.fieldOfViewMultiplierAimWeapon, c.GetCameraDepth()!.fieldOfView, 0.3f);
+        Assert.Equal(scope.multiplierMouseSensitivity, c.LookSensitivityMultiplier, 0.01f);
         console.Execute("gun aim");
         f.Host.Step(5);
         Assert.False(scope.lensCamera.enabled);
+        Assert.Same(scope.materialHidden, lens.sharedMaterial);
     }
 
     [Fact]
