@@ -8,6 +8,10 @@ public sealed class PlayerBase : CharBase
     public GameObject? DeadObject;
     public Text? HealthTxt;
 
+    // Full from creation too: a rig that is hidden before its first frame (a level that starts in fire mode)
+    // still hands a full health to the rig that comes in.
+    public override void Awake() => health = Orighealth;
+
     public override void Start()
     {
         dead = false;
