@@ -9,7 +9,8 @@ namespace Kestrum.Engine.Raylib;
 /// <summary>
 /// The desktop host: a resizable raylib window running the frame loop at the game's target frame rate
 /// (60 unless <see cref="Application.targetFrameRate"/> says otherwise), drawing every enabled camera and
-/// then the 2D overlay. F11 full screen, F12 screenshot, ` developer console; Esc is left to the game.
+/// then the 2D overlay. The host's own actions (<see cref="HostActions"/>: by default ` developer console,
+/// F1 controls help, F11 full screen, F12 screenshot) are read through the binding table; Esc is left to the game.
 /// Never construct it without checking <see cref="DisplayAvailable"/>: raylib kills the process when
 /// there is no display.
 /// </summary>
@@ -22,6 +23,7 @@ public sealed class WindowHost : IHost
     private readonly FontLibrary fonts;
     private readonly OverlayRenderer overlay;
     private readonly ConsoleOverlay console;
+    private readonly HelpOverlay help;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<string> pendingShots = [];
@@ -67,6 +69,7 @@ public sealed class WindowHost : IHost
         Context.TextMeasurer = measurer;
         overlay = new OverlayRenderer(fonts, gpu, measurer);
         console = new ConsoleOverlay(Context.Console);
+        help = new HelpOverlay(Context.Input.Actions);
 
         Context.Input.TouchEmulation = options.Touch;
         Context.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -115,6 +118,8 @@ public sealed class WindowHost : IHost
     public List<string> SavedScreenshots { get; } = [];
 
     internal ConsoleOverlay Console => console;
+
+    internal HelpOverlay Help => help;
 
     /// <summary>Where log lines go in this run.</summary>
     public string LogFile => logFile.FilePath;
@@ -171,11 +176,16 @@ public sealed class WindowHost : IHost
             Context.Input.ReleaseAll();
         }
         Application.isFocused = focused;
-        HandleHostKeys();
+        bool consoleToggled = HandleHostKeys();
 
-        input.Suppressed = console.IsOpen;
+        input.Suppressed = console.IsOpen || help.IsOpen;
         input.Poll(Context.Input);
         var typed = RaylibInput.ReadTyped();
+        if (consoleToggled)
+        {
+            // The console key's own character is not typing.
+            typed = "";
+        }
         if (console.IsOpen)
         {
             console.Update(typed);
@@ -226,6 +236,7 @@ public sealed class WindowHost : IHost
         RL.BeginDrawing();
         renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
         console.Draw(Context.Overlay, new Vector2(w, h));
+        help.Draw(Context.Overlay, new Vector2(w, h));
         if (!skipOverlay)
         {
             overlay.Draw(Context.Overlay);
@@ -271,21 +282,30 @@ public sealed class WindowHost : IHost
         }
     }
 
-    private void HandleHostKeys()
+    /// <summary>The host's actions, read from the device so they work while the console or the help holds the keys; true when the console opened or closed.</summary>
+    private bool HandleHostKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.Grave))
+        var actions = Context.Input.Actions;
+        bool consoleToggled = RaylibInput.Pressed(actions[HostActions.Console]);
+        if (consoleToggled)
         {
+            help.Close();
             console.Toggle();
         }
-        if (RL.IsKeyPressed(KeyboardKey.F11))
+        else if (!console.IsOpen && (RaylibInput.Pressed(actions[HostActions.Help]) || (help.IsOpen && RL.IsKeyPressed(KeyboardKey.Escape))))
+        {
+            help.Toggle();
+        }
+        if (RaylibInput.Pressed(actions[HostActions.Fullscreen]))
         {
             renderBackend.SetFullScreen(!renderBackend.IsFullScreen);
         }
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        if (RaylibInput.Pressed(actions[HostActions.Screenshot]))
         {
             var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(Context.DataRoot, "screenshots", name));
         }
+        return consoleToggled;
     }
 
     private void ApplyFrameRate()
