@@ -282,9 +282,16 @@ public sealed class WindowHost : IHost
         }
     }
 
-    /// <summary>The host's actions, read from the device so they work while the console or the help holds the keys; true when the console opened or closed.</summary>
+    /// <summary>
+    /// The host's actions, read from the device so they work while the console or the help holds the keys; true
+    /// when the console opened or closed. A key pressed while the game captures one for a rebind is the game's.
+    /// </summary>
     private bool HandleHostKeys()
     {
+        if (Context.Input.Capturing)
+        {
+            return false;
+        }
         var actions = Context.Input.Actions;
         bool consoleToggled = RaylibInput.Pressed(actions[HostActions.Console]);
         if (consoleToggled)

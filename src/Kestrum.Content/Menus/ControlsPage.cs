@@ -12,7 +12,7 @@ public static class ControlsPage
     public const string SectionName = "Controls Section";
     public const string ResetName = "Reset Controls";
     public const string DoneName = "Done";
-    public static readonly Vector2 Size = new(1120, 940);
+    public static readonly Vector2 Size = new(1120, 880);
 
     private const float ListWidth = 1040, RowWidth = 1024, LabelWidth = 444, KeyWidth = 280, RowHeight = 50;
     private static readonly Color Caption = new(0.93f, 0.95f, 1f, 1f);
@@ -28,8 +28,8 @@ public static class ControlsPage
         menu.message = UiFactory.Label(section.transform, ControlsMenu.Hint, 24, TextAnchor.MiddleCenter, Note, "Message");
         UiFactory.Place(menu.message.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(ListWidth, 44));
 
-        var scroll = UiFactory.ScrollList(section.transform, out var content, new Vector2(ListWidth, 660), 4);
-        UiFactory.Place(scroll.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(ListWidth, 660), new Vector2(0.5f, 1f));
+        var scroll = UiFactory.ScrollList(section.transform, out var content, new Vector2(ListWidth, 600), 4);
+        UiFactory.Place(scroll.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -136), new Vector2(ListWidth, 600), new Vector2(0.5f, 1f));
         foreach (var (group, actions) in ControlsHelp.Groups(Input.actions))
         {
             var header = UiFactory.Label(content.transform, group, 26, TextAnchor.LowerLeft, Header, group + " Header");

@@ -86,8 +86,8 @@ public sealed class ControlsMenu : Behaviour
         return result.Outcome switch
         {
             InputRebindOutcome.Unchanged => $"{key.RowLabel} is already on {name}.",
-            InputRebindOutcome.Bound => $"{key.RowLabel}: {name}.",
-            InputRebindOutcome.Swapped => $"{key.RowLabel}: {name}. {others} took {KeyNames.Of(result.OldKey)} in exchange.",
+            InputRebindOutcome.Bound => $"{key.RowLabel} is now on {name}.",
+            InputRebindOutcome.Swapped => $"{key.RowLabel} is now on {name}; {others} took {KeyNames.Of(result.OldKey)} in exchange.",
             _ when result.OldKey == KeyCode.None => $"{name} is taken by {others}: pick a free key for a second key.",
             _ => $"{name} is taken by {others}, and swapping would clash elsewhere: pick another key.",
         };
