@@ -18,6 +18,7 @@ public static class GameContent
         RagdollTemplates.RegisterAll();
         Units.UnitRecipes.RegisterAll();
         AttachmentTemplates.RegisterAll();
+        LinkTemplates.RegisterAll();
         Commands.SandboxCommands.Register(context);
         Commands.ToolCommands.Register(context);
         Commands.ContraptionCommands.Register(context);

@@ -42,6 +42,7 @@ public sealed class WindowHost : IHost
         }
         this.options = options;
         Context = new EngineContext(options.Engine);
+        Context.Licences.Insert(0, "Raylib-cs and raylib: zlib licence.");
         Context.MakeCurrent();
         logFile = new FileLogSink(Path.Combine(Context.DataRoot, "logs"));
         Context.Log.AddSink(logFile);

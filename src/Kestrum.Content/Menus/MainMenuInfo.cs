@@ -8,8 +8,13 @@ namespace Kestrum.Content.Menus;
 /// </summary>
 public static class MainMenuInfo
 {
-    /// <summary>The panel's text; every {Action} shows that action's current key.</summary>
-    public const string TextFormat =
+    /// <summary>
+    /// The panel's text, ending with the licence lines of the libraries the engine and its host report; every
+    /// {Action} in it shows that action's current key.
+    /// </summary>
+    public static string TextFormat => Fixed + string.Join("\n", EngineContext.Current.Licences);
+
+    private const string Fixed =
         "Controls\n" +
         "{Move} move · {Look} look · {Jump} jump · {Fly} fly · {Ragdoll} ragdoll · {ToolsMenu} spawn menu · {Pause} pause · {Help} all controls\n" +
         "{Fire} use the tool · {Aim} freeze · {Scroll} pull/push · {Rotate} rotate · {CycleTool} switch gun\n" +
@@ -18,9 +23,7 @@ public static class MainMenuInfo
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
         "Licences\n" +
-        "WenQuanYi Micro Hei font © 2008-2009 The WenQuanYi Project Board of Trustees: Apache License 2.0, or GPLv3 with the font exception.\n" +
-        "Raylib-cs and raylib: zlib licence.\n" +
-        "Jitter2 physics: MIT licence.";
+        "WenQuanYi Micro Hei font © 2008-2009 The WenQuanYi Project Board of Trustees: Apache License 2.0, or GPLv3 with the font exception.\n";
 
     public static GameObject Build(Transform canvas, Action back)
     {

@@ -1,18 +1,16 @@
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests.Persistence;
+namespace Kestrum.Content.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class SavesListTests
 {
     private sealed class Menu : IDisposable
     {
-        private readonly GameFixture fixture = new();
+        private readonly ContentFixture fixture = new();
 
         public Menu()
         {
-            GameContent.Boot(fixture.Host.Context);
             fixture.Host.LoadFixture(_ =>
             {
                 var menu = new GameObject("Main Menu Manager");

@@ -1,21 +1,19 @@
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests.Tools;
+namespace Kestrum.Content.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class FlatlandToolsEndToEndTests
 {
-    private static (GameFixture Fixture, DevConsole Console) Flatland()
+    private static (ContentFixture Fixture, DevConsole Console) Flatland()
     {
-        var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        var f = new ContentFixture();
         f.Host.LoadScene("Flatland");
         return (f, f.Host.Context.Console);
     }
 
     /// <summary>Runs a console line and steps the frames it asks for, as a script would.</summary>
-    private static CommandResult Run(GameFixture f, DevConsole console, string line)
+    private static CommandResult Run(ContentFixture f, DevConsole console, string line)
     {
         var result = console.Execute(line);
         Assert.True(result.Success, $"{line}: {result.Error}");

@@ -1,16 +1,14 @@
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests.Contraptions;
+namespace Kestrum.Content.Tests;
 
 /// <summary>The contraption controls of the Flatland HUD, driven with the mouse as a player would.</summary>
-[Collection(GameStatics.Name)]
 public sealed class FlatlandContraptionUiTests
 {
-    private static GameFixture Flatland()
+    private static ContentFixture Flatland()
     {
-        var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        var f = new ContentFixture();
         // The mobile layout: the cursor stays free, so the on-screen controls take clicks.
         f.Host.Input.TouchEmulation = true;
         f.Host.LoadScene("Flatland");
@@ -24,7 +22,7 @@ public sealed class FlatlandContraptionUiTests
         return new Vector2(r.x + r.width / 2, r.y + r.height / 2);
     }
 
-    private static void Click(GameFixture f, GameObject go, int held = 1)
+    private static void Click(ContentFixture f, GameObject go, int held = 1)
     {
         f.Host.Input.MousePosition = Centre(go);
         f.Host.Input.SetKey(KeyCode.Mouse0, true);

@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Xml.Linq;
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
+using Kestrum.Game.Tests.Persistence;
 
-namespace Kestrum.Game.Tests.Persistence;
+namespace Kestrum.Content.Tests;
 
 /// <summary>Saving and loading on the Flatland map through the console, as a player would.</summary>
-[Collection(GameStatics.Name)]
 public sealed class SaveEndToEndTests
 {
     private static string P(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
@@ -25,8 +25,7 @@ public sealed class SaveEndToEndTests
     [Fact]
     public void A_welded_group_with_a_thruster_and_a_hover_ball_is_saved_loaded_and_flies_again()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         Prefs.SetString(SaveAndLoad.LevelKey, "");
         f.Host.LoadScene("Flatland");
         var console = f.Host.Context.Console;
@@ -59,7 +58,7 @@ public sealed class SaveEndToEndTests
         var group = Assert.Single(doc.Root.Elements());
         Assert.Equal("Crate", group.Name.LocalName);
         Assert.Equal(["Crate", "Thruster", "HoverBall"], group.Elements().Select(e => e.Name.LocalName));
-        Assert.Null(SaveLevel.PythonParse(file));
+        Assert.Null(PythonXml.Parse(file));
         Assert.Contains("rig", console.Execute("saves").Output.Single());
 
         // Load it: the level opens afresh and rebuilds the group.
@@ -99,8 +98,7 @@ public sealed class SaveEndToEndTests
     [Fact]
     public void A_ragdoll_with_frozen_hips_is_rebuilt_with_the_hips_detached_and_kinematic()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         Prefs.SetString(SaveAndLoad.LevelKey, "");
         f.Host.LoadScene("Flatland");
         var console = f.Host.Context.Console;
@@ -130,8 +128,7 @@ public sealed class SaveEndToEndTests
     [Fact]
     public void Opening_the_level_without_a_save_rebuilds_nothing_and_bad_names_are_refused_on_the_console()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         Prefs.SetString(SaveAndLoad.LevelKey, "");
         f.Host.LoadScene("Flatland");
         var console = f.Host.Context.Console;

@@ -1,16 +1,14 @@
-using Kestrum.Content;
 using Kestrum.Content.Levels;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests;
+namespace Kestrum.Content.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class FlatlandDeathTests
 {
-    private static (GameFixture F, DevConsole Console, PlayerBase Player) Load()
+    private static (ContentFixture F, DevConsole Console, PlayerBase Player) Load()
     {
-        var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        var f = new ContentFixture();
         f.Host.LoadScene("Flatland");
         f.Host.Step();
         var player = GameObject.FindWithTag(GameTags.Player)!.GetComponent<PlayerBase>()!;

@@ -1,17 +1,15 @@
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests.Persistence;
+namespace Kestrum.Content.Tests;
 
 /// <summary>The pause menu's save dialog on the Flatland map, driven through its controls.</summary>
-[Collection(GameStatics.Name)]
 public sealed class FlatlandSaveDialogTests
 {
     [Fact]
     public void The_dialog_saves_the_typed_name_shows_the_result_and_closes_with_the_pause_menu()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         Prefs.SetString(SaveAndLoad.LevelKey, "");
         f.Host.LoadScene("Flatland");
         f.Host.Step(5);

@@ -1,11 +1,10 @@
 using System.Globalization;
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests.Contraptions;
+namespace Kestrum.Content.Tests;
 
 /// <summary>The whole contraption story on the Flatland map, driven only through the console.</summary>
-[Collection(GameStatics.Name)]
 public sealed class ContraptionEndToEndTests
 {
     private static string P(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
@@ -15,8 +14,7 @@ public sealed class ContraptionEndToEndTests
     [Fact]
     public void Weld_rig_fly_blow_up_duplicate_and_undo_back_to_an_empty_level()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         f.Host.LoadScene("Flatland");
         var console = f.Host.Context.Console;
         void Run(params string[] lines)
@@ -139,7 +137,9 @@ public sealed class ContraptionEndToEndTests
     [Theory]
     [InlineData("tool banana", false)]
     [InlineData("tool", false)]
-    [InlineData("tool 7", false)]
+    [InlineData("tool 19", false)]
+    [InlineData("tool rope", true)]
+    [InlineData("tool physprop", true)]
     [InlineData("tool 4", true)]
     [InlineData("tool HoverBall", true)]
     [InlineData("key 10 down", false)]
@@ -149,8 +149,7 @@ public sealed class ContraptionEndToEndTests
     [InlineData("key 9 tap", true)]
     public void Contraption_commands_check_their_arguments(string line, bool ok)
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         f.Host.LoadScene("Flatland");
         f.Host.Step();
         var r = f.Host.Context.Console.Execute(line);
@@ -161,8 +160,7 @@ public sealed class ContraptionEndToEndTests
     [Fact]
     public void Key_tap_sends_exactly_one_held_event_then_the_release()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         f.Host.LoadScene("Flatland");
         f.Host.Step();
         var heard = new List<string>();

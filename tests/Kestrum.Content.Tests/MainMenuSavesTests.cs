@@ -1,13 +1,12 @@
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests.Persistence;
+namespace Kestrum.Content.Tests;
 
 /// <summary>The main menu's saves panel, clicked with the mouse.</summary>
-[Collection(GameStatics.Name)]
 public sealed class MainMenuSavesTests
 {
-    private static void Click(GameFixture f, GameObject go)
+    private static void Click(ContentFixture f, GameObject go)
     {
         var r = go.GetComponent<RectTransform>()!.screenRect;
         f.Host.Input.MousePosition = new Vector2(r.x + r.width / 2, r.y + r.height / 2);
@@ -20,8 +19,7 @@ public sealed class MainMenuSavesTests
     [Fact]
     public void Delete_removes_only_its_save_and_clicking_an_entry_opens_its_level_with_the_save()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         var folder = SaveFolder.Ensure();
         File.WriteAllText(folder + "keep.xml", "<Flatland><Crate Px=\"0\" Py=\"1\" Pz=\"-4\" Mass=\"20\" Gravity=\"True\" /></Flatland>");
         File.WriteAllText(folder + "drop.xml", "<Flatland />");

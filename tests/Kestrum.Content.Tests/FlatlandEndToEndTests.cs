@@ -1,16 +1,14 @@
-using Kestrum.Content;
 using Kestrum.Engine;
+using Kestrum.Game;
 
-namespace Kestrum.Game.Tests;
+namespace Kestrum.Content.Tests;
 
-[Collection(GameStatics.Name)]
 public sealed class FlatlandEndToEndTests
 {
     [Fact]
     public void Spawned_crate_comes_to_rest_on_the_ground_in_front_of_the_player()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         f.Host.LoadScene("Flatland");
         var console = f.Host.Context.Console;
         Assert.True(console.Execute("spawn Crate").Success);
@@ -30,8 +28,7 @@ public sealed class FlatlandEndToEndTests
     [Fact]
     public void Console_commands_drive_the_player_and_the_world()
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        using var f = new ContentFixture();
         f.Host.LoadScene("Flatland");
         var console = f.Host.Context.Console;
         Assert.Equal(["flying"], console.Execute("fly").Output);
