@@ -88,7 +88,7 @@ public static class ControlsPage
 
     private static void Key(Transform row, ControlsMenu menu, InputAction action, int binding, int part)
     {
-        var button = UiFactory.Button(row, "", null, new Vector2(KeyWidth - 12, RowHeight - 6), $"Key {binding + 1}");
+        var button = UiFactory.Button(row, "", null, new Vector2(KeyWidth - 12, RowHeight - 6), $"Key Slot {binding + 1}");
         UiFactory.Place(button.GetComponent<RectTransform>()!, new Vector2(0, 0.5f), new Vector2(LabelWidth + binding * KeyWidth, 0),
             new Vector2(KeyWidth - 12, RowHeight - 6), new Vector2(0, 0.5f));
         var key = button.gameObject.AddComponent<ControlKeyButton>();
