@@ -8,13 +8,15 @@ namespace Kestrum.Engine.Raylib;
 
 /// <summary>
 /// The desktop host: a resizable raylib window running the frame loop at the game's target frame rate
-/// (60 unless <see cref="Application.targetFrameRate"/> says otherwise), drawing every enabled camera and
-/// then the 2D overlay. The host's own actions (<see cref="HostActions"/>: by default ` developer console,
-/// F1 controls help, F11 full screen, F12 screenshot) are read through the binding table; Esc is left to the game.
+/// (60 unless <see cref="Application.targetFrameRate"/> says otherwise). Inside each frame it polls the
+/// devices and, after LateUpdate, draws every enabled camera, the 2D overlay and the console over it.
+/// The host's own actions (<see cref="HostActions"/>: by default ` developer console, F1 controls help,
+/// F11 full screen, F12 screenshot) are read through the binding table; Esc is left to the game. Host keys
+/// and console commands are handled between frames, like --exec commands.
 /// Never construct it without checking <see cref="DisplayAvailable"/>: raylib kills the process when
 /// there is no display.
 /// </summary>
-public sealed class WindowHost : IHost
+public sealed class WindowHost : IHost, IFrameHost
 {
     private readonly WindowHostOptions options;
     private readonly GpuResources gpu;
@@ -28,6 +30,8 @@ public sealed class WindowHost : IHost
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<string> pendingShots = [];
     private readonly FileLogSink logFile;
+    private string typedForGame = "";
+    private bool gameInputSuppressed;
     private double lastFrameAt;
     private int appliedFps = -2;
     private bool closed;
@@ -170,48 +174,53 @@ public sealed class WindowHost : IHost
             return;
         }
         ApplyFrameRate();
-        bool focused = RL.IsWindowFocused();
-        if (!focused && Application.isFocused)
-        {
-            // Keys held while the window lost focus never report their release: let go of them now.
-            Context.Input.ReleaseAll();
-        }
-        Application.isFocused = focused;
         bool consoleToggled = HandleHostKeys();
-
-        input.Suppressed = console.IsOpen || help.IsOpen;
-        input.Poll(Context.Input);
-        var typed = RaylibInput.ReadTyped();
+        // The open console or help takes the keys and the typing of this frame; the game gets none of them.
+        gameInputSuppressed = console.IsOpen || help.IsOpen;
+        typedForGame = RaylibInput.ReadTyped();
         if (consoleToggled)
         {
             // The console key's own character is not typing.
-            typed = "";
+            typedForGame = "";
         }
         if (console.IsOpen)
         {
-            console.Update(typed);
-        }
-        else if (typed.Length > 0)
-        {
-            Context.Input.Type(typed);
+            console.Update(typedForGame);
+            typedForGame = "";
         }
 
         double now = clock.Elapsed.TotalSeconds;
         double dt = lastFrameAt == 0 ? 1.0 / 60.0 : now - lastFrameAt;
         lastFrameAt = now;
-        var sceneBefore = Context.Scenes.Active;
-        FrameLoop.RunFrame(Context, dt);
-        // The overlay was drawn by the scene that just left: showing it over the new scene's view would flash stale UI.
-        bool staleOverlay = !ReferenceEquals(sceneBefore, Context.Scenes.Active);
+        FrameLoop.RunFrame(Context, dt, this);
         input.ApplyCursor(Context.Input, Application.isFocused && !console.IsOpen);
 
         if (Context.QuitRequested)
         {
             NotifyQuit();
         }
-        DrawFrame(staleOverlay);
         gpu.Sweep();
     }
+
+    void IFrameHost.PollInput(InputState state)
+    {
+        bool focused = RL.IsWindowFocused();
+        if (!focused && Application.isFocused)
+        {
+            // Keys held while the window lost focus never report their release: let go of them now.
+            state.ReleaseAll();
+        }
+        Application.isFocused = focused;
+        input.Suppressed = gameInputSuppressed;
+        input.Poll(state);
+        if (typedForGame.Length > 0)
+        {
+            state.Type(typedForGame);
+            typedForGame = "";
+        }
+    }
+
+    void IFrameHost.Render(EngineContext context) => DrawFrame();
 
     public Scene LoadScene(string name)
     {
@@ -231,17 +240,15 @@ public sealed class WindowHost : IHost
         return pixels;
     }
 
-    private void DrawFrame(bool skipOverlay)
+    /// <summary>Cameras, then this frame's overlay with the console and the help on top; pending screenshots read the finished picture before it is shown.</summary>
+    private void DrawFrame()
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
         renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
         console.Draw(Context.Overlay, new Vector2(w, h));
         help.Draw(Context.Overlay, new Vector2(w, h));
-        if (!skipOverlay)
-        {
-            overlay.Draw(Context.Overlay);
-        }
+        overlay.Draw(Context.Overlay);
         Rlgl.DrawRenderBatchActive();
         if (pendingShots.Count > 0)
         {
@@ -372,9 +379,13 @@ public sealed class WindowHost : IHost
         Context.MakeCurrent();
         if (options.ScreenshotPath is { } shot)
         {
-            // Draw the final state once more and keep it: the last frame drawn.
             pendingShots.Add(shot);
-            DrawFrame(false);
+        }
+        if (pendingShots.Count > 0)
+        {
+            // Commands may have changed the world since the last frame (a scene loaded, a prop spawned):
+            // one more whole frame draws the final state with its own UI, and the captures keep it.
+            FrameLoop.RunFrame(Context, 1.0 / 60.0, this);
         }
         disposed = true;
         NotifyQuit();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrum.Engine;
 using Kestrum.Game;
+using Kestrum.Game.Weapons;
 
 namespace Kestrum.Content.Commands;
 
@@ -52,7 +53,8 @@ public static class SandboxCommands
         console.Register("look", "look X Y Z | look #ID — turns the view to face a world point or an object's centre", args =>
         {
             var player = Player();
-            if (player is null)
+            var fireLook = FireRigLook();
+            if (player is null && fireLook is null)
             {
                 return CommandResult.Fail("this scene has no player");
             }
@@ -74,7 +76,14 @@ public static class SandboxCommands
             {
                 return CommandResult.Fail("usage: look X Y Z | look #ID");
             }
-            player.FaceTowards(target);
+            if (fireLook is not null)
+            {
+                fireLook.FaceTowards(target);
+            }
+            else
+            {
+                player!.FaceTowards(target);
+            }
             return CommandResult.Ok();
         });
         console.Register("tp", "tp X Y Z — puts the player at a world point, at rest", args =>
@@ -134,11 +143,20 @@ public static class SandboxCommands
             var body = p.GetComponent<Rigidbody>();
             return body is not null && body.freezeRotation ? "upright" : "tumbling";
         }));
-        console.Register("jump", "jump — jumps at the next physics step if standing", _ => OnPlayer(p =>
+        console.Register("jump", "jump — jumps if standing (the build rig at its next physics step)", _ =>
         {
-            p.Jump();
-            return null;
-        }));
+            var fire = EngineObject.FindObjectOfType<Character>();
+            if (fire is not null)
+            {
+                fire.Jump();
+                return CommandResult.Ok();
+            }
+            return OnPlayer(p =>
+            {
+                p.Jump();
+                return null;
+            });
+        });
         console.Register("sit", "sit — sits in the nearest chair or car, or stands up again", _ =>
         {
             var seats = ScriptHelper.Instance?.sitdown_helper;
@@ -191,6 +209,9 @@ public static class SandboxCommands
     }
 
     private static PlayerControllerRigidbody? Player() => EngineObject.FindObjectOfType<PlayerControllerRigidbody>();
+
+    /// <summary>The view turner of the weapon-holding rig while it is in play.</summary>
+    private static CameraLook? FireRigLook() => EngineObject.FindObjectOfType<Character>()?.GetComponentInChildren<CameraLook>();
 
     private static CommandResult OnPlayer(Func<PlayerControllerRigidbody, string?> act)
     {

@@ -54,7 +54,6 @@ public sealed class SandboxHud
         var fire = UiFactory.Group(play.transform, "Fire Mode Buttons", 0.5f);
         var panel = BuildActionPanel(build.transform);
         var tips = ToolTipsPanel(build.transform);
-        FirePanel(fire.transform);
 
         var tools = ToolsMenuPanel(canvas.transform, actions, layout, out var template, out var tabs, out var panels, out grids);
         var pause = PauseMenuPanel(canvas.transform, actions);
@@ -198,19 +197,6 @@ public sealed class SandboxHud
         tips.main_name = text;
         panel.gameObject.SetActive(false);
         return tips;
-    }
-
-    private static void FirePanel(Transform parent)
-    {
-        var root = UiFactory.Element("Weapon Panel", parent);
-        UiFactory.Place(root, new Vector2(1, 0), new Vector2(-60, 70), new Vector2(360, 420));
-        foreach (var (label, pos, size) in new[] { ("FIRE", Vector2.Zero, 190f), ("Aim", new Vector2(-210, 10), 110f), ("Reload", new Vector2(-90, 230), 110f) })
-        {
-            var img = UiFactory.Image(root.transform, new Color(0.85f, 0.2f, 0.2f, 0.8f), new Vector2(size, size), label);
-            img.shape = ImageShape.Circle;
-            UiFactory.Place(img.rectTransform, new Vector2(1, 0), pos, new Vector2(size, size));
-            UiFactory.Label(img.transform, label, size > 150 ? 34 : 24, TextAnchor.MiddleCenter, Color.white).raycastTarget = false;
-        }
     }
 
     private static GameObject ToolsMenuPanel(Transform parent, SandboxHudActions a, IReadOnlyList<(string Category, string[] SubCategories)> layout,

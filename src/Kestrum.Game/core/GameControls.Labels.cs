@@ -41,6 +41,7 @@ public static partial class GameControls
         [Knife] = ("Knife", FireModeGroup, LevelContext),
         [Holster] = ("Holster", FireModeGroup, LevelContext),
         [Laser] = ("Laser", FireModeGroup, LevelContext),
+        [Inspect] = ("Inspect weapon", FireModeGroup, LevelContext),
         [ToolsMenu] = ("Spawn menu", MenusGroup, LevelContext),
         [Pause] = ("Pause / menu", MenusGroup, ""),
         [WalkerFlight] = ("Walker: free flight", DemoGroup, DemoContext),
