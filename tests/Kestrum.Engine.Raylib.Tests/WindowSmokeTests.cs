@@ -68,6 +68,7 @@ public sealed class WindowSmokeTests
             Assert.True(Number(report, "mouse_y_sum") < 0, "moving the mouse down did not lower Mouse Y");
             Assert.Equal("1", report["console_opened"]);
             Assert.Equal("1", report["console_output"]);
+            Assert.Equal(("1", "0"), (report["help_opened"], report["help_open_at_end"]));
         }
     }
 

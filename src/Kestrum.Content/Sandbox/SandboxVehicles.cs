@@ -40,7 +40,8 @@ public static class SandboxVehicles
 
     private static GameObject SitButton(Transform play, SitdownHelper seats)
     {
-        var button = UiFactory.Button(play, "Sit  (T)", seats.SitDown, new Vector2(220, 72), "Sit Button");
+        var button = UiFactory.Button(play, "", seats.SitDown, new Vector2(220, 72), "Sit Button");
+        KeyHints.Attach(button.GetComponentInChildren<Text>()!, "Sit  ({" + GameControls.Sit + "})");
         UiFactory.Place(button.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-40, 60), new Vector2(220, 72), new Vector2(1, 0.5f));
         button.GetComponent<Image>()!.color = UiFactory.AccentColor;
         button.GetComponentInChildren<Text>()!.color = Color.white;
@@ -59,7 +60,8 @@ public static class SandboxVehicles
         Hold(gui, "Forward", new Vector2(1, 0), new Vector2(-60, 250), c.DownForward, c.UpForward);
         Hold(gui, "Back", new Vector2(1, 0), new Vector2(-60, 60), c.DownBack, c.UpBack);
 
-        var stand = UiFactory.Button(gui.transform, "Stand up  (T)", seats.SitDown, new Vector2(260, 72), "Stand Up Button");
+        var stand = UiFactory.Button(gui.transform, "", seats.SitDown, new Vector2(260, 72), "Stand Up Button");
+        KeyHints.Attach(stand.GetComponentInChildren<Text>()!, "Stand up  ({" + GameControls.Sit + "})");
         UiFactory.Place(stand.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 72), new Vector2(1, 1));
 
         var speed = UiFactory.Label(gui.transform, "", 44, TextAnchor.MiddleCenter, Color.white, "Speed");
