@@ -21,8 +21,9 @@ public sealed class InputTests
         f.Host.Input.MoveMouse(new Vector2(30, -20));  // right and up on the screen
         f.Host.Step();
         var pc = f.Platform.Rotation();
-        Assert.Equal(3f, pc.X, 4);
-        Assert.Equal(2f * sign, pc.Y, 4);
+        // One look unit per pixel, as the pad's canvas units.
+        Assert.Equal(30f, pc.X, 4);
+        Assert.Equal(20f * sign, pc.Y, 4);
 
         f.Platform.control = PlatformManager.Control.Mobile;
         pad.x = 4f;

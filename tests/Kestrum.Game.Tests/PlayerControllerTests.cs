@@ -79,8 +79,8 @@ public sealed class PlayerControllerTests
     {
         using var f = new GameFixture();
         var player = LoadPlayer(f, 1f);
-        player.camSpeed = 100f;
-        f.Host.Input.MoveMouse(new Vector2(5000, mouseY)); // axis = pixels × 0.1, pitch sign negated (inverseY false)
+        player.camSpeed = 10f;
+        f.Host.Input.MoveMouse(new Vector2(5000, mouseY)); // a look unit per pixel, pitch sign negated (inverseY false)
         f.Host.Step();
         Assert.Equal(pitch, player.LookAngles.X);
         Assert.Equal(500f, player.LookAngles.Y, 2);

@@ -17,7 +17,7 @@ public static class SandboxLevel
     public static Parts Build(Vector3 spawn, Quaternion facing)
     {
         bool touch = EngineContext.Current.Input.TouchEmulation;
-        var rig = SandboxRig.Build(spawn, facing, touch);
+        var rig = SandboxRig.Build(spawn, facing);
 
         var managers = new GameObject("Game Manager");
         var game = managers.AddComponent<GameManager>();
