@@ -99,15 +99,7 @@ public static class SandboxLevel
         actions.Jump = rig.Controller.Jump;
         actions.BackMain = menus.BackMain;
         actions.Exit = menus.Exit;
-        actions.SetToolMode = m =>
-        {
-            menus.SetToolMode(m);
-            // Picking a tool-gun tool in the menu also puts the tool gun in hand.
-            if (m != (int)ToolGun.Mode.None && rig.Weapons.NumberWeapon != 1)
-            {
-                rig.Weapons.WeaponChange();
-            }
-        };
+        actions.SetToolMode = menus.PickTool;
         SandboxContraptions.Wire(hud, rig, managers);
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
         managers.AddComponent<BakeNavigation>();

@@ -138,6 +138,17 @@ public sealed partial class GUIManager : Behaviour
 
     public void SetToolMode(int m) => game_manager?.toolGun?.SetMode(m);
 
+    /// <summary>The tools menu's tool row: picks the tool gun's tool and, for a real tool, puts the tool gun in hand.</summary>
+    public void PickTool(int m)
+    {
+        SetToolMode(m);
+        var weapons = game_manager?.weaponManger;
+        if (m != (int)ToolGun.Mode.None && weapons != null && weapons.NumberWeapon != 1)
+        {
+            weapons.WeaponChange();
+        }
+    }
+
     /// <summary>Opens or closes the pause menu; pausing stops time and drops what the gravity gun holds.</summary>
     public void Pause()
     {
