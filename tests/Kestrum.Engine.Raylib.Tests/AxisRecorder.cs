@@ -10,6 +10,7 @@ public sealed class AxisRecorder : Behaviour
     public float mouseYSum;
     public bool console;
     public bool consoleSeen;
+    public int escapePresses;
 
     public override void Update()
     {
@@ -19,5 +20,9 @@ public sealed class AxisRecorder : Behaviour
         mouseXSum += Input.GetAxis("Mouse X");
         mouseYSum += Input.GetAxis("Mouse Y");
         consoleSeen |= console;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escapePresses++;
+        }
     }
 }
