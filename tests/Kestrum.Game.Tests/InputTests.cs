@@ -105,6 +105,7 @@ public sealed class InputTests
             pad = img.gameObject.AddComponent<TouchPad>();
         });
         var input = f.Host.Input;
+        Cursor.lockState = CursorLockMode.None;   // the mouse as a finger
         input.MousePosition = new Vector2(900, 500);
         f.Host.Step();
         input.Press(KeyCode.Mouse0);

@@ -86,6 +86,7 @@ public static class SandboxHealth
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(700, 110));
         var button = UiFactory.Button(canvas.transform, "Revive", size: new Vector2(300, 84), name: "CloseToRecive");
         UiFactory.Place(button.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(300, 84));
+        canvas.gameObject.AddComponent<ClickPanel>();
         var screen = root.AddComponent<SandboxDeathScreen>();
         screen.revive = button;
         screen.death = dead;

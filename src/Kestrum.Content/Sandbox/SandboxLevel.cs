@@ -32,6 +32,7 @@ public static class SandboxLevel
         var platform = gui.AddComponent<PlatformManager>();
         var seats = gui.AddComponent<SitdownHelper>();
         gui.AddComponent<SaveAndLoad>();
+        gui.AddComponent<PcCursor>();
 
         var actions = new SandboxHudActions();
         var hud = SandboxHud.Build(actions, CatalogueData.Layout, out var grids);

@@ -116,10 +116,10 @@ public sealed partial class GUIManager : Behaviour
         b.onClick.AddListener(() => ScriptHelper.Instance?.game_manager?.Buld(template));
     }
 
-    /// <summary>Opens or closes the tools menu; the world keeps moving behind it.</summary>
+    /// <summary>Opens or closes the tools menu; the world keeps moving behind it. It does not open over another panel.</summary>
     public void ToolMenu()
     {
-        if (game_manager == null)
+        if (game_manager == null || (toolsMenu != null && !toolsMenu.activeSelf && ClickPanel.AnyUp()))
         {
             return;
         }
@@ -149,10 +149,13 @@ public sealed partial class GUIManager : Behaviour
         }
     }
 
-    /// <summary>Opens or closes the pause menu; pausing stops time and drops what the gravity gun holds.</summary>
+    /// <summary>
+    /// Opens or closes the pause menu; pausing stops time and drops what the gravity gun holds. It does not open
+    /// over another panel (a chase screen, the death screen, the tools menu).
+    /// </summary>
     public void Pause()
     {
-        if (game_manager == null)
+        if (game_manager == null || (pauseMenu != null && !pauseMenu.activeSelf && ClickPanel.AnyUp()))
         {
             return;
         }

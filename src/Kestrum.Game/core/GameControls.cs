@@ -34,6 +34,7 @@ public static class GameControls
     public const string Help = "Help";
     public const string Fullscreen = "Fullscreen";
     public const string Screenshot = "Screenshot";
+    public const string FreeCursor = "FreeCursor";
 
     private static readonly string[] KeyNames = [.. Enumerable.Range(0, 10).Select(i => $"Key{i}")];
 
@@ -76,6 +77,7 @@ public static class GameControls
         Button(map, Help, KeyCode.F1);
         Button(map, Fullscreen, KeyCode.F11);
         Button(map, Screenshot, KeyCode.F12);
+        Button(map, FreeCursor, KeyCode.LeftAlt, KeyCode.RightAlt);
     }
 
     private static void Button(InputActionMap map, string name, params KeyCode[] keys) =>

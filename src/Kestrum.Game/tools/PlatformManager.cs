@@ -41,12 +41,16 @@ public sealed class PlatformManager : Behaviour
         }
     }
 
-    /// <summary>x = yaw, y = pitch; the pitch is negated unless <see cref="inverseY"/> is set.</summary>
+    /// <summary>
+    /// x = yaw, y = pitch; the pitch is negated unless <see cref="inverseY"/> is set. A desktop mouse that is
+    /// not captured (a panel is up, or Alt is held) is pointing at buttons, not looking.
+    /// </summary>
     public Vector2 Rotation()
     {
         float s = inverseY ? 1f : -1f;
         return control switch
         {
+            Control.Pc when Cursor.lockState != CursorLockMode.Locked => Vector2.Zero,
             Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * s) * mouse_scale,
             Control.Mobile => touchpad == null ? Vector2.Zero : new Vector2(touchpad.x, touchpad.y * s),
             _ => Vector2.Zero,
