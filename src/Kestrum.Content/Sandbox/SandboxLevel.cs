@@ -101,8 +101,9 @@ public static class SandboxLevel
         actions.BackMain = menus.BackMain;
         actions.Exit = menus.Exit;
         actions.SetToolMode = menus.PickTool;
-        SandboxContraptions.Wire(hud, rig, managers);
+        var keyPanel = SandboxContraptions.Wire(hud, rig, managers);
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
+        SandboxDesktopHud.Wire(gui, hud, keyPanel, menus.car_gui!, game);
         managers.AddComponent<BakeNavigation>();
         return new Parts(rig, hud, game, menus, shortcuts, managers);
     }
