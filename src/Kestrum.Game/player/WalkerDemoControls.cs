@@ -4,8 +4,9 @@ using Kestrum.Game;
 namespace Kestrum.Game.Player;
 
 /// <summary>
-/// Tab hands the keyboard between the walker and the preview figure (both read the same keys), and the
-/// hint label shows the keys of whichever has it, with the walker's stamina and flight.
+/// Tab hands the keyboard between the walker and the preview figure (both read the same keys) and the view
+/// with it: the figure's follow camera comes up while the figure walks. The hint label shows the keys of
+/// whichever has them, with the walker's stamina and flight.
 /// </summary>
 public sealed class WalkerDemoControls : Behaviour
 {
@@ -15,6 +16,7 @@ public sealed class WalkerDemoControls : Behaviour
     public PlayerController? walker;
     public CharacterControllerSimple? figure;
     public Text? hint;
+    public GameObject? figure_view;
 
     /// <summary>The figure has the keyboard.</summary>
     public bool DrivingFigure => figure != null && figure.enabled;
@@ -43,6 +45,7 @@ public sealed class WalkerDemoControls : Behaviour
         {
             figure.enabled = driveFigure;
         }
+        figure_view?.SetActive(driveFigure);
     }
 
     private string Status()
