@@ -259,6 +259,7 @@ public sealed class WindowHost : IHost
             {
                 SavedScreenshots.Add(full);
                 Context.Log.Info($"screenshot saved: {full}");
+                RenderSystem.Of(Context).ReportScreenshot(full);
             }
             else
             {

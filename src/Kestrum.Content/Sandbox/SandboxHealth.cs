@@ -17,6 +17,7 @@ public static class SandboxHealth
         health.Orighealth = 100;
         health.DeadObject = Templates.Find(DeathTemplate) ?? DeathObject();
         health.HealthTxt = Label(hud.PlayGui.transform);
+        health.hurt_feedback = SandboxFeedback.Hurt(hud.PlayGui.transform.parent!);
         foreach (var tool in rig.Weapons.weapons)
         {
             var sway = tool.AddComponent<SmoothCamera>();

@@ -37,6 +37,7 @@ public static class SandboxLevel
         var actions = new SandboxHudActions();
         var hud = SandboxHud.Build(actions, CatalogueData.Layout, out var grids);
         SandboxHealth.Build(rig, hud);
+        SandboxFeedback.Notice();
 
         game.playerController = rig.View;
         game.RightPanel = hud.ActionPanel;

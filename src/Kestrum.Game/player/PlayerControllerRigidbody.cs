@@ -56,6 +56,7 @@ public sealed class PlayerControllerRigidbody : Behaviour
         {
             collider.isTrigger = fly;
         }
+        HudNotice.Show(fly ? "Fly on" : "Fly off", fly ? NoticeKind.FlyOn : NoticeKind.FlyOff);
     }
 
     /// <summary>

@@ -179,6 +179,7 @@ public sealed class ToolGun : Behaviour
             }
         }
         currentWeld = null;
+        HudNotice.Show($"Welded {gam1.name} to {gam2.name}", NoticeKind.Weld);
     }
 
     public void Delete(GameObject gam) => Destroy(gam);
