@@ -105,4 +105,29 @@ public sealed class PlayerFeedbackTests
         var hurt = EngineObject.FindObjectOfType<HurtFeedback>()!;
         Assert.All(Enumerable.Range(0, 4), i => Assert.True(hurt.EdgeStrength(i) > 0.5f));
     }
+
+    [Fact]
+    public void The_spawn_menu_names_a_prop_while_the_pointer_is_on_its_thumbnail()
+    {
+        using var f = Flatland();
+        Run(f, "menu tools");
+        f.Host.Step(2);
+        Assert.Equal(CursorLockMode.None, Cursor.lockState);
+        var menus = ScriptHelper.Instance!.gui_manager!;
+        var props = menus.category.Single(c => c.name == "Prop").child_category.Single(c => c.name == "Props");
+        int i = Array.FindIndex(props.objects_test, e => e.obj != null && e.obj.gameObject.name == "Crate");
+        var thumb = props.image[i];
+        var strip = thumb.transform.GetChild(0).gameObject;
+        Assert.False(strip.activeSelf);
+
+        f.Host.Input.MousePosition = thumb.GetComponent<RectTransform>()!.screenRect.center;
+        f.Host.Step();
+        Assert.True(strip.activeInHierarchy);
+        Assert.Equal("Crate", strip.GetComponentInChildren<Text>()!.text);
+        Assert.Contains(f.Host.Context.Overlay.Commands, c => c.Text == "Crate");
+
+        f.Host.Input.MousePosition = new Vector2(5, 5);
+        f.Host.Step();
+        Assert.False(strip.activeSelf);
+    }
 }

@@ -105,7 +105,15 @@ public sealed partial class GUIManager : Behaviour
         }
         else if (copy.transform.childCount > 0)
         {
-            copy.transform.GetChild(0).gameObject.SetActive(false);
+            // A prop's picture says what it is; its name comes up while the pointer is on it.
+            var strip = copy.transform.GetChild(0).gameObject;
+            strip.SetActive(false);
+            var label = strip.GetComponentInChildren<Text>(true);
+            if (label != null && entry.obj != null)
+            {
+                label.text = entry.obj.gameObject.name;
+            }
+            copy.AddComponent<ShowOnHover>().target = strip;
         }
     }
 
