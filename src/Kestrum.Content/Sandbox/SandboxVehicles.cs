@@ -91,6 +91,8 @@ public static class SandboxVehicles
 
     public const string CarHint = "W S drive · A D steer · T stand up";
     public const string ChairHint = "Mouse look around · T stand up";
+    /// <summary>The touch layout has no look pad while seated.</summary>
+    public const string ChairTouchHint = "T stand up";
 
     /// <summary>The driven car's speed in km/h and the keys of the seat, and the pedals only for a car; texts change only when they differ.</summary>
     public sealed class SpeedReadout : Behaviour
@@ -109,7 +111,8 @@ public static class SandboxVehicles
             var car = seats?.Seat?.car_controller;
             if (hint != null)
             {
-                var keys = car == null ? ChairHint : CarHint;
+                bool desktop = ScriptHelper.Instance?.platform_manager is { control: PlatformManager.Control.Pc };
+                var keys = car != null ? CarHint : desktop ? ChairHint : ChairTouchHint;
                 if (!ReferenceEquals(hint.text, keys))
                 {
                     hint.text = keys;
