@@ -20,21 +20,9 @@ public static class SandboxDesktopHud
         desktop.touch_only = [.. touchOnly];
         desktop.key_panel = keys.gameObject;
         desktop.game_manager = game;
-        desktop.key_hints_text = Strip(hud.PlayGui.transform, out var strip);
-        desktop.key_hints = strip;
+        desktop.key_hints_text = HudPlate.BottomLine(hud.PlayGui.transform, HintsName, new Vector2(1500, 46), 24, 22,
+            new Color(0.08f, 0.09f, 0.12f, 0.72f), new Color(0.88f, 0.91f, 0.97f, 1f));
+        desktop.key_hints = desktop.key_hints_text.transform.parent!.gameObject;
         return desktop;
-    }
-
-    private static Text Strip(Transform play, out GameObject strip)
-    {
-        var plate = UiFactory.Image(play, new Color(0.08f, 0.09f, 0.12f, 0.72f), new Vector2(1500, 46), HintsName);
-        plate.cornerRadius = 12f;
-        plate.raycastTarget = false;
-        UiFactory.Place(plate.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 24), new Vector2(1500, 46), new Vector2(0.5f, 0));
-        var text = UiFactory.Label(plate.transform, "", 22, TextAnchor.MiddleCenter, new Color(0.88f, 0.91f, 0.97f, 1f), "Text");
-        text.rectTransform.StretchToParent();
-        text.raycastTarget = false;
-        strip = plate.gameObject;
-        return text;
     }
 }

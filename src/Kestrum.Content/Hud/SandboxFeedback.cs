@@ -17,13 +17,9 @@ public static class SandboxFeedback
     public static HudNotice Notice()
     {
         var canvas = UiFactory.Canvas("Notice Canvas", 45);
-        var plate = UiFactory.Image(canvas.transform, new Color(0.06f, 0.07f, 0.1f, 0.82f), new Vector2(900, 58), NoticeName);
-        plate.cornerRadius = 14f;
-        plate.raycastTarget = false;
-        UiFactory.Place(plate.rectTransform, new Vector2(0.5f, 0), new Vector2(0, 118), new Vector2(900, 58), new Vector2(0.5f, 0));
-        var text = UiFactory.Label(plate.transform, "", 28, TextAnchor.MiddleCenter, new Color(0.95f, 0.97f, 1f, 1f), "Text");
-        text.rectTransform.StretchToParent();
-        text.raycastTarget = false;
+        var text = HudPlate.BottomLine(canvas.transform, NoticeName, new Vector2(900, 58), 118, 28,
+            new Color(0.06f, 0.07f, 0.1f, 0.82f), new Color(0.95f, 0.97f, 1f, 1f));
+        var plate = text.transform.parent!;
         var notice = plate.gameObject.AddComponent<HudNotice>();
         notice.label = text;
         notice.group = plate.gameObject.AddComponent<CanvasGroup>();
