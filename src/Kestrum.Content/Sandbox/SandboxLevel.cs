@@ -12,7 +12,7 @@ namespace Kestrum.Content.Sandbox;
 public static class SandboxLevel
 {
     /// <summary>What a level built on the sandbox can still adjust (a chase level does).</summary>
-    public sealed record Parts(SandboxRig Rig, SandboxHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers);
+    public sealed record Parts(SandboxRig Rig, SandboxHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers, SandboxHudActions Actions);
 
     public static Parts Build(Vector3 spawn, Quaternion facing)
     {
@@ -106,6 +106,6 @@ public static class SandboxLevel
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
         SandboxDesktopHud.Wire(gui, hud, keyPanel, menus.car_gui!, game);
         managers.AddComponent<BakeNavigation>();
-        return new Parts(rig, hud, game, menus, shortcuts, managers);
+        return new Parts(rig, hud, game, menus, shortcuts, managers, actions);
     }
 }
