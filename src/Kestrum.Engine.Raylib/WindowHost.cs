@@ -278,6 +278,7 @@ public sealed class WindowHost : IHost, IFrameHost
             {
                 SavedScreenshots.Add(full);
                 Context.Log.Info($"screenshot saved: {full}");
+                RenderSystem.Of(Context).ReportScreenshot(full);
             }
             else
             {
