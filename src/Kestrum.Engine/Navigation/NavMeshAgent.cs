@@ -169,6 +169,14 @@ public sealed class NavMeshAgent : Behaviour
 
     public override void Update()
     {
+        var costs = EngineContext.Current.Costs;
+        long started = FrameCosts.Now();
+        Advance();
+        costs.navigation += FrameCosts.Now() - started;
+    }
+
+    private void Advance()
+    {
         if (placePending)
         {
             placePending = false;

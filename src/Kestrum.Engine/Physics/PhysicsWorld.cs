@@ -87,6 +87,13 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float dt)
     {
+        long started = FrameCosts.Now();
+        Step(dt);
+        Context.Costs.physics += FrameCosts.Now() - started;
+    }
+
+    private void Step(float dt)
+    {
         lastDt = dt;
         Flush();
         PreStep(dt);

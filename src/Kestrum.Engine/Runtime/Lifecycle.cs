@@ -226,6 +226,7 @@ public sealed class Lifecycle
     private void Run(List<Behaviour> list, CallbackKinds.Kind kind)
     {
         // Behaviours started during this pass are appended and wait for the next pass.
+        long started = FrameCosts.Now();
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -254,6 +255,7 @@ public sealed class Lifecycle
                 context.ReportCallbackError(e, b);
             }
         }
+        context.Costs.scripts += FrameCosts.Now() - started;
     }
 
     /// <summary>Drops destroyed behaviours from the frame lists (end of frame).</summary>
