@@ -23,6 +23,12 @@ public abstract class Collider : Component
     internal Vector3 builtRelativePosition;
     internal Quaternion builtRelativeRotation = Quaternion.Identity;
     internal Vector3 builtScale = Vector3.One;
+    internal Quaternion builtShapeRotation = Quaternion.Identity;
+    internal Jitter2.Collision.Shapes.RigidBodyShape? builtShape;
+
+    // Waiting in the world's queue of colliders to (re)home; in the world's trigger list.
+    internal bool homeQueued;
+    internal bool listedTrigger;
 
     /// <summary>Disabled colliders take no part in collisions, triggers or queries.</summary>
     public bool enabled
@@ -111,10 +117,9 @@ public abstract class Collider : Component
     /// <summary>Call after a setting that changes the shape.</summary>
     protected void MarkShapeChanged()
     {
-        if (registered && native is not null)
+        if (registered)
         {
-            native.ShapesDirty = true;
-            world?.MarkStructureDirty();
+            world?.OnColliderChanged(this);
         }
     }
 
@@ -134,7 +139,7 @@ public abstract class Collider : Component
     {
         if (registered)
         {
-            world?.MarkStructureDirty();
+            world?.OnColliderChanged(this);
         }
     }
 

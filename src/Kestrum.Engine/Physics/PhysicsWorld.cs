@@ -19,9 +19,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<NativeBody> dynamicNatives = [];
     private readonly List<NativeBody> otherNatives = [];
     private readonly List<NativeBody> pendingRemoval = [];
+    private readonly List<Rigidbody> pendingBodies = [];
+    private readonly List<Collider> homeQueue = [];
+    private readonly List<NativeBody> rebuildQueue = [];
     private readonly LayerFilter layerFilter;
     private readonly ContactFilter contactFilter;
     private bool structureDirty;
+    private bool jointsDirty;
     private bool inStep;
     private float lastDt = 0.02f;
 
@@ -118,6 +122,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.world = this;
         rb.registered = true;
         rigidbodies.Add(rb);
+        pendingBodies.Add(rb);
         MarkStructureDirty();
     }
 
@@ -129,8 +134,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             rb.pendingVelocity = rb.native.Body.Velocity.ToN();
             rb.pendingAngularVelocity = rb.native.Body.AngularVelocity.ToN();
+            // Its colliders find a new home (an ancestor's body, or their own static one) before the body goes.
+            foreach (var c in rb.native.Colliders)
+            {
+                QueueHome(c);
+            }
             pendingRemoval.Add(rb.native);
         }
+        jointsDirty = true;
         MarkStructureDirty();
     }
 
@@ -139,7 +150,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.world = this;
         c.registered = true;
         colliders.Add(c);
-        MarkStructureDirty();
+        QueueHome(c);
     }
 
     internal void Unregister(Collider c)
@@ -151,6 +162,27 @@ public sealed partial class PhysicsWorld : EngineSystem
             Detach(c);
         }
         ForgetCollider(c);
+        QueueHome(c);
+    }
+
+    /// <summary>A collider's shape, trigger flag or place in the hierarchy changed: its body is rebuilt at the next flush.</summary>
+    internal void OnColliderChanged(Collider c)
+    {
+        if (c.native is not null)
+        {
+            QueueRebuild(c.native);
+        }
+        QueueHome(c);
+    }
+
+    /// <summary>A Rigidbody moved in the hierarchy: its write-back order and its joints follow.</summary>
+    internal void OnBodyHierarchyChanged(Rigidbody rb)
+    {
+        if (rb.native is not null)
+        {
+            rb.native.Depth = Depth(rb.transform);
+        }
+        jointsDirty = true;
         MarkStructureDirty();
     }
 
