@@ -104,11 +104,13 @@ public static class UnitRecipes
         ai.ani = animator;
         if (unit.AreaAttack)
         {
+            // The swipe's reach runs along the arm from the hand to 1.4 m from the shoulder, so a blow struck
+            // from the attack range (1.5 m between centres) lands on a target standing there.
             var claw = new GameObject("Attack Check", armR) { layer = Layers.IgnoreRaycast };
-            claw.transform.localPosition = new Vector3(0, -0.6f * s, 0.1f);
+            claw.transform.localPosition = new Vector3(0, -0.95f * s, 0.05f);
             var volume = claw.AddComponent<BoxCollider>();
             volume.isTrigger = true;
-            volume.size = new Vector3(0.35f, 0.35f, 0.6f);
+            volume.size = new Vector3(0.4f, 0.9f * s, 0.4f);
             claw.AddComponent<Attack>();
             claw.SetActive(false);
             ai.AttackCheck = claw;
