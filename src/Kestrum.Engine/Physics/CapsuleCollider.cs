@@ -58,26 +58,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion shapeRotation)
     {
-        float axisScale;
-        float radialScale;
-        switch (directionValue)
-        {
-            case 0:
-                shapeRotation = Quaternion.AngleAxis(-90f, Vector3.UnitZ);
-                axisScale = scale.X;
-                radialScale = MathF.Max(scale.Y, scale.Z);
-                break;
-            case 2:
-                shapeRotation = Quaternion.AngleAxis(90f, Vector3.UnitX);
-                axisScale = scale.Z;
-                radialScale = MathF.Max(scale.X, scale.Y);
-                break;
-            default:
-                shapeRotation = Quaternion.Identity;
-                axisScale = scale.Y;
-                radialScale = MathF.Max(scale.X, scale.Z);
-                break;
-        }
+        shapeRotation = ColliderAxis.Frame(directionValue, scale, out float axisScale, out float radialScale);
         float r = MathF.Max(radiusValue * radialScale, 1e-3f);
         float cylinder = MathF.Max(0f, heightValue * axisScale - 2f * r);
         return new ColliderCapsuleShape(this, r, cylinder);

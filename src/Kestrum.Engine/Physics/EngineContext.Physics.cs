@@ -4,6 +4,6 @@ public sealed partial class EngineContext
 {
     partial void AddEngineSystems()
     {
-        AddSystem(new PhysicsWorld());
+        AddSystem(new PhysicsWorld()).workerThreads = Options.PhysicsThreads;
     }
 }

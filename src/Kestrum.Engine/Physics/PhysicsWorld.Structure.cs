@@ -309,7 +309,7 @@ public sealed partial class PhysicsWorld
             nb.SeenVersion = anchor.poseVersion - 1;
             return;
         }
-        if (nb.OwnCollider is MeshCollider mesh)
+        if (nb.OwnCollider is MeshCollider { convex: false } mesh)
         {
             body.Position = JVector.Zero;
             body.Orientation = JQuaternion.Identity;
@@ -381,7 +381,7 @@ public sealed partial class PhysicsWorld
         RefreshBounds(nb);
         RefreshSubscription(nb);
         (nb.HalfExtents, nb.MinExtent) = Extents(nb);
-        if (nb.Owner is null && nb.OwnCollider is not MeshCollider and not CharacterController && !nb.OwnCollider!.isTrigger)
+        if (nb.Owner is null && nb.OwnCollider is not MeshCollider { convex: false } and not CharacterController && !nb.OwnCollider!.isTrigger)
         {
             // Never raised again when that geometry goes: a thinner limit only sweeps a little more.
             ThinnestLevelGeometry = Math.Clamp(nb.MinExtent, MinLevelThickness, ThinnestLevelGeometry);

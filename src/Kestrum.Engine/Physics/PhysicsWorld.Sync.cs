@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
             nb.SeenVersion = t.poseVersion;
             return;
         }
-        if (nb.ShapesDirty || t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider)
+        if (nb.ShapesDirty || t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider { convex: false })
         {
             Rebuild(nb);
             return;

@@ -52,6 +52,27 @@ public sealed partial class PhysicsWorld : EngineSystem
         set => world.SubstepCount = Math.Clamp(value, 1, 16);
     }
 
+    /// <summary>
+    /// Threads the solver steps a big world on, the calling thread included (process-wide: the solver's pool is
+    /// shared). 0 or less chooses for the machine: half the cores, at most 4 — more threads only wait on each
+    /// other and on whatever else the machine runs, which shows as slow steps.
+    /// </summary>
+    public int workerThreads
+    {
+        get => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        set
+        {
+            int count = value > 0 ? Math.Min(value, Environment.ProcessorCount) : DefaultWorkerThreads;
+            var pool = Jitter2.Parallelization.ThreadPool.Instance;
+            if (pool.ThreadCount != count)
+            {
+                pool.ChangeThreadCount(count);
+            }
+        }
+    }
+
+    public static int DefaultWorkerThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
     /// <summary>Use the solver's worker threads once this many bodies are awake. Smaller worlds step on the calling thread and give identical results for identical scenes.</summary>
     public int multithreadThreshold { get; set; } = 256;
 
