@@ -15,6 +15,9 @@ public static class BusyScenarios
     private const int Warmup = 300;
     private const int Measured = 1200;
 
+    // What a claw's hit volume logs when it lands.
+    private const string ClawHitLine = "造成伤害";
+
     /// <summary>Runs per scenario (KESTRUM_BENCH_RUNS overrides the default 5).</summary>
     public static int Runs { get; } = int.TryParse(Environment.GetEnvironmentVariable("KESTRUM_BENCH_RUNS"), out int n) && n > 0 ? n : 5;
 
@@ -60,12 +63,17 @@ public static class BusyScenarios
         Measure.Print(name, "scripts_share", Med(r => r.Scripts) * 100, "%");
         Measure.Print(name, "animation_share", Med(r => r.Animation) * 100, "%");
         Measure.Print(name, "navigation_share", Med(r => r.Navigation) * 100, "%");
+        Measure.Print(name, "physics_bytes_per_frame", Med(r => r.PhysicsBytes), "B");
+        Measure.Print(name, "scripts_bytes_per_frame", Med(r => r.ScriptBytes), "B");
+        Measure.Print(name, "animation_bytes_per_frame", Med(r => r.AnimationBytes), "B");
+        Measure.Print(name, "navigation_bytes_per_frame", Med(r => r.NavigationBytes), "B");
         Measure.Print(name, "awake_bodies", Med(r => r.Awake), "");
-        Measure.Print(name, "melee_hits", Med(r => r.Hits), "");
+        Measure.Print(name, "claw_hits", Med(r => r.Hits), "");
     }
 
     private sealed record Result(double Median, double P99, double Max, double BytesPerFrame, int Collections,
-        double Physics, double Scripts, double Animation, double Navigation, int Awake, int Hits);
+        double Physics, double Scripts, double Animation, double Navigation,
+        double PhysicsBytes, double ScriptBytes, double AnimationBytes, double NavigationBytes, int Awake, int Hits);
 
     private static Result RunOnce(int props)
     {
@@ -80,8 +88,8 @@ public static class BusyScenarios
             BusyScene.Populate(props);
             host.Step(Warmup);
             var costs = host.Context.Costs;
-            long p0 = costs.Physics, s0 = costs.ScriptsOnly, a0 = costs.Animation, n0 = costs.Navigation;
-            int hits0 = host.Log.Lines.Count(l => l.StartsWith("造成伤害", StringComparison.Ordinal));
+            CostMeter p0 = costs.Physics, s0 = costs.ScriptsOnly, a0 = costs.Animation, n0 = costs.Navigation;
+            var claws = CountingLogSink.Install(host, ClawHitLine);
             int gc0 = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
             var times = new double[Measured];
             long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
@@ -94,10 +102,12 @@ public static class BusyScenarios
             long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes0;
             int collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - gc0;
             double total = times.Sum();
-            double Share(long ticks) => FrameCosts.TicksToMilliseconds(ticks) / total;
-            int hits = host.Log.Lines.Count(l => l.StartsWith("造成伤害", StringComparison.Ordinal)) - hits0;
+            double Share(CostMeter m) => FrameCosts.TicksToMilliseconds(m.Ticks) / total;
+            double Bytes(CostMeter m) => m.Bytes / (double)Measured;
+            int hits = claws.Count;
             return new Result(Measure.Percentile(times, 50), Measure.Percentile(times, 99), times.Max(), bytes / (double)Measured, collections,
                 Share(costs.Physics - p0), Share(costs.ScriptsOnly - s0), Share(costs.Animation - a0), Share(costs.Navigation - n0),
+                Bytes(costs.Physics - p0), Bytes(costs.ScriptsOnly - s0), Bytes(costs.Animation - a0), Bytes(costs.Navigation - n0),
                 host.Context.GetSystem<PhysicsWorld>()!.awakeBodyCount, hits);
         }
         finally

@@ -14,6 +14,7 @@ public static class Program
         ("units", UnitScenarios.Units),
         ("busy", BusyScenarios.Busy),
         ("growth", BusyScenarios.Growth),
+        ("allocs", AllocationScenarios.Allocs),
     ];
 
     private static readonly List<string> Failures = [];

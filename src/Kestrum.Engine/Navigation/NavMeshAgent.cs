@@ -170,9 +170,9 @@ public sealed class NavMeshAgent : Behaviour
     public override void Update()
     {
         var costs = EngineContext.Current.Costs;
-        long started = FrameCosts.Now();
+        var started = FrameCosts.Mark();
         Advance();
-        costs.navigation += FrameCosts.Now() - started;
+        costs.navigation = costs.navigation.Since(started);
     }
 
     private void Advance()

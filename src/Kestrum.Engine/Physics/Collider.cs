@@ -26,6 +26,10 @@ public abstract class Collider : Component
     internal Quaternion builtShapeRotation = Quaternion.Identity;
     internal Jitter2.Collision.Shapes.RigidBodyShape? builtShape;
 
+    // Bumped by every setting that changes the shape: a rebuild reuses the last shape while it matches.
+    internal int shapeVersion;
+    internal int builtShapeVersion = -1;
+
     // Waiting in the world's queue of colliders to (re)home; in the world's trigger list.
     internal bool homeQueued;
     internal bool listedTrigger;
@@ -117,6 +121,7 @@ public abstract class Collider : Component
     /// <summary>Call after a setting that changes the shape.</summary>
     protected void MarkShapeChanged()
     {
+        shapeVersion++;
         if (registered)
         {
             world?.OnColliderChanged(this);

@@ -157,6 +157,25 @@ public sealed partial class PhysicsWorld
         return ((max - min).ToN() * 0.5f, thinnest);
     }
 
+    /// <summary>
+    /// The collider's shape at this scale: the one built last time while its settings and scale are unchanged
+    /// and it is off every body (a hit volume switched on and off again costs nothing new), else a new one.
+    /// </summary>
+    private static RigidBodyShape ShapeFor(Collider c, Vector3 scale, out Quaternion shapeRotation)
+    {
+        if (c.builtShape is { RigidBody: null } old && c.builtShapeVersion == c.shapeVersion && c.builtScale == scale)
+        {
+            var inner = old is ColliderShape wrapped ? wrapped.OriginalShape : old;
+            if (inner.RigidBody is null)
+            {
+                shapeRotation = c.builtShapeRotation;
+                return inner;
+            }
+        }
+        c.builtShapeVersion = c.shapeVersion;
+        return c.CreateShape(Vector3.Abs(scale), out shapeRotation);
+    }
+
     /// <summary>The part's transform and those between it and the anchor report their local moves to the body.</summary>
     private static void WatchPath(NativeBody nb, Transform part)
     {
@@ -330,7 +349,8 @@ public sealed partial class PhysicsWorld
             var anchorRot = anchor.rotation;
             var inv = Quaternion.Inverse(anchorRot);
             nb.ClearWatchedPath();
-            var parts = new List<(Collider C, RigidBodyShape Inner, Vector3 Pos, Quaternion Rot)>(nb.Colliders.Count);
+            var parts = rebuildParts;
+            parts.Clear();
             var com = Vector3.Zero;
             float totalMass = 0f;
             nb.HasPartColliders = false;
@@ -338,7 +358,7 @@ public sealed partial class PhysicsWorld
             {
                 var ct = c.transform;
                 var relPos = inv * (ct.TransformPoint(c.LocalCenter) - anchorPos);
-                var inner = c.CreateShape(Vector3.Abs(ct.lossyScale), out var shapeRot);
+                var inner = ShapeFor(c, ct.lossyScale, out var shapeRot);
                 var objectRot = Quaternion.Normalize(inv * ct.rotation);
                 var relRot = Quaternion.Normalize(objectRot * shapeRot);
                 c.builtRelativePosition = relPos;
@@ -364,10 +384,25 @@ public sealed partial class PhysicsWorld
                 var t = pos - com;
                 // Parts on other objects stay wrapped, so a move inside the body can shift them in place.
                 bool plain = t.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 1f - 1e-7f && ReferenceEquals(c.transform, anchor);
-                var shape = plain ? inner : new ColliderShape(c, inner, t.ToJ(), rot.ToJMatrix());
+                RigidBodyShape shape;
+                if (plain)
+                {
+                    shape = inner;
+                }
+                else if (c.builtShape is ColliderShape { RigidBody: null } placed && ReferenceEquals(placed.OriginalShape, inner))
+                {
+                    placed.Translation = t.ToJ();
+                    placed.Transformation = rot.ToJMatrix();
+                    shape = placed;
+                }
+                else
+                {
+                    shape = new ColliderShape(c, inner, t.ToJ(), rot.ToJMatrix());
+                }
                 c.builtShape = shape;
                 nb.Shapes.Add(shape);
             }
+            parts.Clear();
             nb.CenterOfMass = com;
             body.Orientation = anchorRot.ToJ();
             body.Position = (anchorPos + anchorRot * com).ToJ();
@@ -453,6 +488,8 @@ public sealed partial class PhysicsWorld
         body.Damping = (linear, angular);
         body.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous || nb.AutoCcd;
     }
+
+    private readonly List<(Collider C, RigidBodyShape Inner, Vector3 Pos, Quaternion Rot)> rebuildParts = [];
 
     private const float MinLevelThickness = 0.05f;
 

@@ -112,9 +112,9 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float dt)
     {
-        long started = FrameCosts.Now();
+        var started = FrameCosts.Mark();
         Step(dt);
-        Context.Costs.physics += FrameCosts.Now() - started;
+        Context.Costs.physics = Context.Costs.physics.Since(started);
     }
 
     private void Step(float dt)

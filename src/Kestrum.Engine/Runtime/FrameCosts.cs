@@ -3,29 +3,29 @@ using System.Diagnostics;
 namespace Kestrum.Engine;
 
 /// <summary>
-/// Running totals of where frame time goes (stopwatch ticks since the context started): physics steps with
-/// their callbacks, behaviour callbacks, animators, navigation agents and path searches. Navigation runs
-/// inside behaviour callbacks, so <see cref="Scripts"/> includes it; <see cref="ScriptsOnly"/> does not.
-/// Reading two snapshots apart gives the cost of the frames between them.
+/// Running totals of where frame time and allocations go since the context started: physics steps with their
+/// callbacks, behaviour callbacks, animators, navigation agents and path searches (main thread only).
+/// Navigation runs inside behaviour callbacks, so <see cref="Scripts"/> includes it; <see cref="ScriptsOnly"/>
+/// does not. Two snapshots apart give the cost of the frames between them.
 /// </summary>
 public sealed class FrameCosts
 {
-    internal long physics;
-    internal long scripts;
-    internal long animation;
-    internal long navigation;
+    internal CostMeter physics;
+    internal CostMeter scripts;
+    internal CostMeter animation;
+    internal CostMeter navigation;
 
     public static double TicksToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
-    public long Physics => physics;
+    public CostMeter Physics => physics;
 
-    public long Scripts => scripts;
+    public CostMeter Scripts => scripts;
 
-    public long Animation => animation;
+    public CostMeter Animation => animation;
 
-    public long Navigation => navigation;
+    public CostMeter Navigation => navigation;
 
-    public long ScriptsOnly => scripts - navigation;
+    public CostMeter ScriptsOnly => new(scripts.Ticks - navigation.Ticks, scripts.Bytes - navigation.Bytes);
 
-    internal static long Now() => Stopwatch.GetTimestamp();
+    internal static (long Ticks, long Bytes) Mark() => (Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread());
 }

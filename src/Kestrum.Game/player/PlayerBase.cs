@@ -8,6 +8,8 @@ public sealed class PlayerBase : CharBase
     public int Orighealth = 100;
     public GameObject? DeadObject;
     public Text? HealthTxt;
+    private float shownHealth = float.NaN;
+    private string? shownText;
 
     public override void Start()
     {
@@ -17,9 +19,12 @@ public sealed class PlayerBase : CharBase
 
     public override void Update()
     {
-        if (HealthTxt != null)
+        // The label is formatted again only when the value changes.
+        if (HealthTxt != null && (health != shownHealth || !ReferenceEquals(HealthTxt.text, shownText)))
         {
-            HealthTxt.text = NumberFormat.General(health);
+            shownHealth = health;
+            shownText = NumberFormat.General(health);
+            HealthTxt.text = shownText;
         }
     }
 

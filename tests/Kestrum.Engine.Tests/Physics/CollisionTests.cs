@@ -199,11 +199,12 @@ public sealed class CollisionTests
         f.Host.LoadFixture(_ =>
         {
             PhysicsFixture.Floor();
-            plank = PhysicsFixture.Box("Plank", new Vector3(0f, 1.5f, 0f), new Vector3(2.4f, 0.05f, 0.2f), 8f);
+            plank = PhysicsFixture.Box("Plank", new Vector3(0f, 0.3f, 0f), new Vector3(2.4f, 0.05f, 0.2f), 8f);
         });
         f.Host.Step();
-        plank.velocity = new Vector3(speed, 1f, 0f);
-        plank.angularVelocity = new Vector3(0f, 2f, 6f);
+        // Kicked along the ground, turning end over end and about the vertical.
+        plank.velocity = new Vector3(speed, 0.5f, 0f);
+        plank.angularVelocity = new Vector3(0f, 3f, 4f);
         for (int i = 0; i < 150; i++)
         {
             f.Host.Step();
