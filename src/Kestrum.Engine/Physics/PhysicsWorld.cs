@@ -59,17 +59,29 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// </summary>
     public int workerThreads
     {
-        get => Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+        get
+        {
+            lock (PoolGate)
+            {
+                return Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+            }
+        }
         set
         {
             int count = value > 0 ? Math.Min(value, Environment.ProcessorCount) : DefaultWorkerThreads;
-            var pool = Jitter2.Parallelization.ThreadPool.Instance;
-            if (pool.ThreadCount != count)
+            // The pool is shared by every world in the process and must not be created or resized from two threads at once.
+            lock (PoolGate)
             {
-                pool.ChangeThreadCount(count);
+                var pool = Jitter2.Parallelization.ThreadPool.Instance;
+                if (pool.ThreadCount != count)
+                {
+                    pool.ChangeThreadCount(count);
+                }
             }
         }
     }
+
+    private static readonly Lock PoolGate = new();
 
     public static int DefaultWorkerThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
 
