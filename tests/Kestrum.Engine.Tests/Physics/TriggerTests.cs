@@ -122,19 +122,28 @@ public sealed class TriggerTests
         return (arm.transform, volume, claw.AddComponent<TriggerLog>());
     }
 
-    [Fact]
-    public void A_swung_child_trigger_reports_a_sleeping_body_it_reaches_without_rebuilding_its_body()
+    /// <summary>A swinger beside a box that is left to fall asleep; the claw starts switched on or off.</summary>
+    private static ((Transform Arm, BoxCollider Claw, TriggerLog Log) Swinger, Rigidbody Target) SleepingTarget(EngineFixture f, float armAngle, bool clawOn)
     {
-        using var f = PhysicsFixture.Create();
         (Transform Arm, BoxCollider Claw, TriggerLog Log) swinger = (null!, null!, null!);
         Rigidbody target = null!;
         f.Host.LoadFixture(_ =>
         {
             PhysicsFixture.Floor();
             swinger = Swinger(new Vector3(0f, 0.5f, 0f));
+            swinger.Arm.localRotation = Quaternion.Euler(armAngle, 0f, 0f);
+            swinger.Claw.gameObject.SetActive(clawOn);
             target = PhysicsFixture.Box("Target", new Vector3(0f, 0.5f, 1.1f));
         });
         Assert.True(f.Host.StepUntil(target.IsSleeping, 400));
+        return (swinger, target);
+    }
+
+    [Fact]
+    public void A_swung_child_trigger_reports_a_sleeping_body_it_reaches_without_rebuilding_its_body()
+    {
+        using var f = PhysicsFixture.Create();
+        var (swinger, _) = SleepingTarget(f, 0f, clawOn: true);
         var shapes = swinger.Claw.attachedRigidbody!.native!.Shapes.ToArray();
         // Arm hanging down, then swung forward 10° a step until it points at the target.
         for (int angle = 0; angle >= -90; angle -= 10)
@@ -153,17 +162,7 @@ public sealed class TriggerTests
     public void A_trigger_switched_on_against_a_sleeping_body_reports_it()
     {
         using var f = PhysicsFixture.Create();
-        (Transform Arm, BoxCollider Claw, TriggerLog Log) swinger = (null!, null!, null!);
-        Rigidbody target = null!;
-        f.Host.LoadFixture(_ =>
-        {
-            PhysicsFixture.Floor();
-            swinger = Swinger(new Vector3(0f, 0.5f, 0f));
-            swinger.Arm.localRotation = Quaternion.Euler(-90f, 0f, 0f);
-            swinger.Claw.gameObject.SetActive(false);
-            target = PhysicsFixture.Box("Target", new Vector3(0f, 0.5f, 1.1f));
-        });
-        Assert.True(f.Host.StepUntil(target.IsSleeping, 400));
+        var (swinger, target) = SleepingTarget(f, -90f, clawOn: false);
         swinger.Claw.gameObject.SetActive(true);
         f.Host.Step();
         Assert.Equal(["enter Target"], swinger.Log.Events);
