@@ -116,6 +116,8 @@ public sealed class WindowHost : IHost
 
     internal ConsoleOverlay Console => console;
 
+    internal SceneRenderer Renderer => scene;
+
     /// <summary>Where log lines go in this run.</summary>
     public string LogFile => logFile.FilePath;
 

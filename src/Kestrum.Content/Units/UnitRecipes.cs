@@ -135,12 +135,21 @@ public static class UnitRecipes
         return joint;
     }
 
+    /// <summary>
+    /// A tinted box riding on <paramref name="parent"/>. The boxes of one joint move together, so they become one
+    /// mesh on the joint itself: a unit draws as six meshes, not one per box.
+    /// </summary>
     private static void Piece(Transform parent, Vector3 position, Vector3 size, Color tint, Material material, string name)
     {
-        var go = new GameObject(name, parent) { layer = Layers.Wall };
-        go.transform.localPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Combine([new CombineInstance(SharedPrimitives.Get(PrimitiveType.Cube), Matrix4x4.CreateScale(size), tint)], name);
-        r.sharedMaterial = material;
+        var part = new CombineInstance(SharedPrimitives.Get(PrimitiveType.Cube), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), tint);
+        var r = parent.GetComponent<MeshRenderer>();
+        if (r == null)
+        {
+            r = parent.gameObject.AddComponent<MeshRenderer>();
+            r.sharedMaterial = material;
+            r.mesh = Mesh.Combine([part], name);
+            return;
+        }
+        r.mesh = Mesh.Combine([new CombineInstance(r.mesh!, Matrix4x4.Identity), part], parent.name);
     }
 }
