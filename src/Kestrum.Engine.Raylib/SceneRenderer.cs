@@ -26,9 +26,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly RTexture2D softDot;
     private readonly ShadowMap shadows = new();
     // A mesh whose bounding radius is below this fraction of its distance covers under about a pixel;
-    // below the second, about eight pixels, its coarse far version stands in.
+    // below the second, about fourteen pixels, its coarse far version stands in.
     private const float SmallAtDistance = 0.0015f;
-    private const float FarAtDistance = 0.012f;
+    private const float FarAtDistance = 0.02f;
 
     private readonly Dictionary<RenderBatchKey, List<Matrix4x4>> batches = [];
     private readonly Dictionary<Mesh, List<Matrix4x4>> shadowBatches = [];
