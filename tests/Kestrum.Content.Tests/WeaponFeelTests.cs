@@ -140,6 +140,27 @@ public sealed class WeaponFeelTests
         Assert.True(Angle(Vector3.Transform(Vector3.UnitZ, pivot.localRotation), Vector3.UnitZ) < 3f, $"weapon pivot turned {pivot.localEulerAngles}");
     }
 
+    [Fact]
+    public void Leaning_tilts_and_shifts_the_view_and_holstering_stands_it_up()
+    {
+        var (f, c) = FireMode();
+        using var _ = f;
+        var console = f.Host.Context.Console;
+        var camera = c.transform.Find("Main Camera/" + FeelRig.CameraPivotName)!;
+        Assert.True(console.Execute("lean 1").Success);
+        f.Host.Step(60);
+        float roll = camera.localEulerAngles.Z > 180f ? camera.localEulerAngles.Z - 360f : camera.localEulerAngles.Z;
+        Assert.True(roll < -8f && camera.localPosition.X > 0.25f, $"roll {roll}, shift {camera.localPosition.X}");
+        Assert.True(console.Execute("lean -1").Success);
+        f.Host.Step(60);
+        Assert.True(camera.localPosition.X < -0.25f, $"shift {camera.localPosition.X}");
+        Assert.True(console.Execute("gun holster").Success);
+        f.Host.Step(60);
+        Assert.True(c.IsHolstered());
+        Assert.InRange(camera.localPosition.X, -0.01f, 0.01f);
+        Assert.False(console.Execute("lean left").Success);
+    }
+
     private static float Angle(Vector3 a, Vector3 b) =>
         MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(a), Vector3.Normalize(b)), -1f, 1f)) * 180f / MathF.PI;
 }

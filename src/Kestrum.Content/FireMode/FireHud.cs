@@ -136,7 +136,8 @@ public static class FireHud
         return img.gameObject;
     }
 
-    private static GameObject Pill(Transform parent, string name, string label, Vector2 at, Action click)
+    /// <summary>A rounded button at the right edge; the laser and lean pads use it too.</summary>
+    internal static GameObject Pill(Transform parent, string name, string label, Vector2 at, Action click)
     {
         var b = UiFactory.Button(parent, label, click, new Vector2(170, 62), name);
         var img = b.GetComponent<Image>()!;

@@ -86,16 +86,6 @@ public sealed class WeaponAttachmentManager : WeaponAttachmentManagerBehaviour
         }
     }
 
-    /// <summary>The index picked for a kind (−1 when none).</summary>
-    public int IndexOf(AttachmentKind kind) => kind switch
-    {
-        AttachmentKind.Scope => scopeIndex,
-        AttachmentKind.Muzzle => muzzleIndex,
-        AttachmentKind.Laser => laserIndex,
-        AttachmentKind.Grip => gripIndex,
-        _ => magazineIndex,
-    };
-
     /// <summary>How many entries a kind has.</summary>
     public int CountOf(AttachmentKind kind) => kind switch
     {
