@@ -7,7 +7,7 @@ namespace Kestrum.Bench;
 /// <summary>
 /// The weapon rig's view motions and attachments in Flatland, fire mode, rifle in hand with a laser, leaning:
 /// the per-frame cost and allocation of both motion appliers (twelve motions), the wall probe, the lean,
-/// the laser switch and the laser's beam, each run as the frame runs it.
+/// the laser switch and the laser's beam, each run as the frame runs it. Exits with 1 when they allocate.
 /// </summary>
 public static class FeelScenarios
 {
@@ -55,7 +55,12 @@ public static class FeelScenarios
         Measure.Print("feel", "motions", motions, "");
         Measure.Print("feel", "per frame median", Measure.Percentile(times, 50), "ms");
         Measure.Print("feel", "per frame p99", Measure.Percentile(times, 99), "ms");
-        Measure.Print("feel", "allocated per frame", Measure.BytesPer(5000, Frame), "B");
+        double bytes = Measure.BytesPer(5000, Frame);
+        Measure.Print("feel", "allocated per frame", bytes, "B");
+        if (bytes > 0)
+        {
+            Program.Fail($"feel: {bytes:0.#} B allocated per frame by the motions and attachments");
+        }
         try
         {
             Directory.Delete(data, true);
