@@ -73,11 +73,15 @@ public static class SaveCommands
             var list = EngineObject.FindObjectOfType<SavesList>();
             if (list != null)
             {
-                list.DeleteFile(file);
+                return list.DeleteFile(file) ? CommandResult.Ok($"deleted {file}") : CommandResult.Fail(list.LastMessage);
             }
-            else
+            try
             {
                 File.Delete(folder + file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return CommandResult.Fail($"Could not delete {file}: {e.Message}");
             }
             return CommandResult.Ok($"deleted {file}");
         });

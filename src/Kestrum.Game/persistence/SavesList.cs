@@ -52,19 +52,35 @@ public sealed class SavesList : Behaviour
         }
     }
 
-    /// <summary>Deletes the save <paramref name="filename"/> (with its extension) when it exists, then rebuilds the list.</summary>
-    public void DeleteFile(string filename)
+    /// <summary>What the last delete reported when it failed ("" after a delete that worked).</summary>
+    public string LastMessage { get; private set; } = "";
+
+    /// <summary>
+    /// Deletes the save <paramref name="filename"/> (with its extension) when it exists, then rebuilds the list.
+    /// False, with <see cref="LastMessage"/> saying why, when the file is there but could not be deleted.
+    /// </summary>
+    public bool DeleteFile(string filename)
     {
         if (folder.Length == 0)
         {
             folder = SaveFolder.Ensure();
         }
+        LastMessage = "";
         var path = folder + filename;
         if (SaveName.IsPlainFileName(filename) && filename.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) && File.Exists(path))
         {
-            File.Delete(path);
+            try
+            {
+                File.Delete(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                LastMessage = $"Could not delete {filename}: {e.Message}";
+                Log.Error(LastMessage);
+            }
         }
         GetListSaves();
+        return LastMessage.Length == 0;
     }
 
     /// <summary>Every save file of <paramref name="folder"/> with the level it opens ("" for a damaged file), in directory order.</summary>
