@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using Kestrum.Content;
+using Kestrum.Engine;
+
+namespace Kestrum.Game.Tests.Robustness;
+
+/// <summary>Entries of the save folder that are not saves the player made: pipes and links out of the folder.</summary>
+[Collection(GameStatics.Name)]
+public sealed class SaveFolderEntryTests
+{
+    private const string Crate = "<Flatland><Crate Px=\"0\" Py=\"1\" Pz=\"-4\" Mass=\"20\" Gravity=\"True\" /></Flatland>";
+
+    [SkippableFact]
+    public void A_pipe_named_like_a_save_is_listed_as_damaged_without_being_opened()
+    {
+        using var f = new GameFixture();
+        GameContent.Boot(f.Host.Context);
+        var folder = SaveFolder.Ensure();
+        File.WriteAllText(folder + "good.xml", Crate);
+        using var pipe = Fifo.TryMake(folder + "pipe.xml", TimeSpan.FromSeconds(5));
+        Skip.If(pipe is null, "no named pipes here");
+        var clock = Stopwatch.StartNew();
+        f.Host.LoadScene("MainMenu");
+        f.Host.Step(2);
+        var saves = f.Host.Context.Console.Execute("saves");
+        var load = f.Host.Context.Console.Execute("load pipe");
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4), $"the menu waited {clock.Elapsed.TotalSeconds:F1} s on the pipe");
+
+        var list = EngineObject.FindObjectOfType<SavesList>()!;
+        Assert.True(list.buttons.Single(b => b.file_name == "pipe.xml").Damaged);
+        Assert.False(list.buttons.Single(b => b.file_name == "good.xml").Damaged);
+        Assert.Contains(saves.Output, l => l.StartsWith("pipe.xml (damaged", StringComparison.Ordinal));
+        Assert.False(load.Success);
+        Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);
+    }
+
+    [SkippableFact]
+    public void A_link_out_of_the_save_folder_is_not_a_save_and_one_inside_it_is()
+    {
+        using var f = new GameFixture();
+        GameContent.Boot(f.Host.Context);
+        var folder = SaveFolder.Ensure();
+        var outside = Path.Combine(f.DataRoot, "elsewhere.xml");
+        File.WriteAllText(outside, Crate);
+        File.WriteAllText(folder + "real.xml", Crate);
+        try
+        {
+            File.CreateSymbolicLink(folder + "out.xml", outside);
+            File.CreateSymbolicLink(folder + "alias.xml", "real.xml");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Skip.If(true, $"no symbolic links here: {e.Message}");
+        }
+        f.Host.LoadScene("MainMenu");
+        f.Host.Step(2);
+        var list = EngineObject.FindObjectOfType<SavesList>()!;
+        Assert.True(list.buttons.Single(b => b.file_name == "out.xml").Damaged);
+        Assert.False(list.buttons.Single(b => b.file_name == "alias.xml").Damaged);
+        Assert.False(f.Host.Context.Console.Execute("load out").Success);
+
+        // The hand-over key naming the link directly (an older run, a hand-edited settings file) builds nothing either.
+        Prefs.SetString(SaveAndLoad.LevelKey, "out.xml");
+        f.Host.LoadScene("Flatland");
+        Assert.DoesNotContain(GameObject.FindGameObjectsWithTag("WeldObject"), g => g.name == "Crate");
+        Assert.True(File.Exists(outside));
+    }
+}
