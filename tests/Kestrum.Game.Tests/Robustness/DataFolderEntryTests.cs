@@ -4,9 +4,9 @@ using Kestrum.Engine;
 
 namespace Kestrum.Game.Tests.Robustness;
 
-/// <summary>Entries of the save folder that are not saves the player made: pipes and links out of the folder.</summary>
+/// <summary>Entries of the data folder that are not files the game wrote: pipes, and links out of the save folder.</summary>
 [Collection(GameStatics.Name)]
-public sealed class SaveFolderEntryTests
+public sealed class DataFolderEntryTests
 {
     private const string Crate = "<Flatland><Crate Px=\"0\" Py=\"1\" Pz=\"-4\" Mass=\"20\" Gravity=\"True\" /></Flatland>";
 
@@ -64,5 +64,26 @@ public sealed class SaveFolderEntryTests
         f.Host.LoadScene("Flatland");
         Assert.DoesNotContain(GameObject.FindGameObjectsWithTag("WeldObject"), g => g.name == "Crate");
         Assert.True(File.Exists(outside));
+    }
+
+    [SkippableFact]
+    public void A_pipe_named_like_the_settings_file_gives_defaults_without_waiting()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "kestrum-game-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            using var pipe = Fifo.TryMake(Path.Combine(root, "prefs.json"), TimeSpan.FromSeconds(5));
+            Skip.If(pipe is null, "no named pipes here");
+            var clock = Stopwatch.StartNew();
+            using var host = new HeadlessHost(new EngineOptions { DataRoot = root });
+            Assert.Equal(0.5f, Prefs.GetFloat(SettingPanel.MusicKey, 0.5f));
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(4), $"the settings waited {clock.Elapsed.TotalSeconds:F1} s on the pipe");
+            Assert.Single(host.Log.Entries, e => e.Line.Contains("prefs.json"));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
     }
 }
