@@ -189,7 +189,15 @@ public sealed class WindowHost : IHost
         double dt = lastFrameAt == 0 ? 1.0 / 60.0 : now - lastFrameAt;
         lastFrameAt = now;
         var sceneBefore = Context.Scenes.Active;
-        FrameLoop.RunFrame(Context, dt);
+        try
+        {
+            FrameLoop.RunFrame(Context, dt);
+        }
+        catch (Exception e)
+        {
+            // The window keeps running what it can: the frame's failure is logged, the next frame starts afresh.
+            Context.ReportCallbackError(e, this);
+        }
         // The overlay was drawn by the scene that just left: showing it over the new scene's view would flash stale UI.
         bool staleOverlay = !ReferenceEquals(sceneBefore, Context.Scenes.Active);
         input.ApplyCursor(Context.Input, Application.isFocused && !console.IsOpen);
@@ -224,11 +232,18 @@ public sealed class WindowHost : IHost
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
-        renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
-        console.Draw(Context.Overlay, new Vector2(w, h));
-        if (!skipOverlay)
+        try
         {
-            overlay.Draw(Context.Overlay);
+            renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
+            console.Draw(Context.Overlay, new Vector2(w, h));
+            if (!skipOverlay)
+            {
+                overlay.Draw(Context.Overlay);
+            }
+        }
+        catch (Exception e)
+        {
+            Context.ReportCallbackError(e, renderBackend);
         }
         Rlgl.DrawRenderBatchActive();
         if (pendingShots.Count > 0)

@@ -57,16 +57,17 @@ public sealed partial class PhysicsWorld
         {
             if (nb.ShapesDirty)
             {
-                Rebuild(nb);
+                RebuildOrMarkBroken(nb);
             }
         }
         foreach (var nb in otherNatives)
         {
             if (nb.ShapesDirty)
             {
-                Rebuild(nb);
+                RebuildOrMarkBroken(nb);
             }
         }
+        DropBroken();
         if (listenersDirty)
         {
             listenersDirty = false;
@@ -90,6 +91,7 @@ public sealed partial class PhysicsWorld
         // Parents write their pose back before children so a child body's world pose is not moved after it is written.
         dynamicNatives.Sort(static (a, b) => Depth(a.Anchor).CompareTo(Depth(b.Anchor)));
         RebuildJoints();
+        DropBroken();
     }
 
     private static float SmallestSide(NativeBody nb)

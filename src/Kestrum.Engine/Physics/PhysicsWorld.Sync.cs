@@ -22,7 +22,7 @@ public sealed partial class PhysicsWorld
             }
             if (nb.HasPartColliders && PartsMoved(nb))
             {
-                Rebuild(nb);
+                RebuildOrMarkBroken(nb);
             }
         }
         foreach (var rb in queuedBodies)
@@ -60,6 +60,7 @@ public sealed partial class PhysicsWorld
                 SyncOther(nb);
             }
         }
+        DropBroken();
     }
 
     /// <summary>A static or controller body follows its moved transform (a new scale rebuilds the shape).</summary>
@@ -74,7 +75,7 @@ public sealed partial class PhysicsWorld
         }
         if (nb.ShapesDirty || t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider)
         {
-            Rebuild(nb);
+            RebuildOrMarkBroken(nb);
             return;
         }
         if (nb.OwnCollider is CharacterController cc)
@@ -240,7 +241,7 @@ public sealed partial class PhysicsWorld
         }
         if (t.lossyScale != nb.SeenScale)
         {
-            Rebuild(nb);
+            RebuildOrMarkBroken(nb);
             return;
         }
         nb.Body.Orientation = rot.ToJ();

@@ -103,6 +103,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             world.Step(dt, world.RawData.ActiveRigidBodies.Length >= multithreadThreshold);
         }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            inStep = false;
+            RecoverFromStep(e);
+        }
         finally
         {
             inStep = false;

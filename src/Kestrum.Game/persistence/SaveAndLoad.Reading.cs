@@ -117,7 +117,7 @@ public sealed partial class SaveAndLoad
                     part.transform.SetParent(null, true);
                     built.Add(part.gameObject);
                 }
-                part.transform.position = ReadVector(child, "Px", "Py", "Pz");
+                part.transform.position = ReadPosition(child);
                 part.transform.eulerAngles = ReadVector(child, "Rx", "Ry", "Rz");
             }
             flags[i] = kinematic;
@@ -134,9 +134,9 @@ public sealed partial class SaveAndLoad
 
     private static void BuildBody(XmlNode node, GameObject template, List<GameObject> built)
     {
-        var position = ReadVector(node, "Px", "Py", "Pz");
+        var position = ReadPosition(node);
         var euler = ReadVector(node, "Rx", "Ry", "Rz");
-        var velocity = ReadVector(node, "Vx", "Vy", "Vz");
+        var velocity = SaveLimits.Clamp(node, ReadVector(node, "Vx", "Vy", "Vz"), "Vx", "Vy", "Vz", SaveLimits.MaxSpeed);
         var mass = GetFloat(node, "Mass");
         var gravity = GetBool(node, "Gravity");
         var kinematic = GetBool(node, "Kinematic");
@@ -155,7 +155,7 @@ public sealed partial class SaveAndLoad
             // 0 is no valid mass (the writer always writes the body's own): keep the template's.
             if (mass > 0f)
             {
-                body.mass = mass;
+                body.mass = SaveLimits.Clamp(node, "Mass", mass, SaveLimits.MinMass, SaveLimits.MaxMass);
             }
         }
         else
@@ -167,7 +167,7 @@ public sealed partial class SaveAndLoad
         if (dynamite != null)
         {
             dynamite.butNum = GetInt(node, "Button");
-            dynamite.time = GetFloat(node, "Time");
+            dynamite.time = SaveLimits.Clamp(node, "Time", GetFloat(node, "Time"), 0f, SaveLimits.MaxFuse);
         }
         foreach (XmlNode child in node.ChildNodes)
         {
@@ -180,7 +180,7 @@ public sealed partial class SaveAndLoad
 
     private static void BuildPart(XmlNode child, Transform root)
     {
-        var position = ReadVector(child, "Px", "Py", "Pz");
+        var position = ReadPosition(child);
         var euler = ReadVector(child, "Rx", "Ry", "Rz");
         var template = Templates.Find(child.Name);
         if (template is null)
@@ -198,14 +198,14 @@ public sealed partial class SaveAndLoad
         {
             thruster.push_button = GetInt(child, "Push_B");
             thruster.pull_button = GetInt(child, "Pull_B");
-            thruster.force = GetFloat(child, "Force");
+            thruster.force = SaveLimits.Clamp(child, "Force", GetFloat(child, "Force"), -SaveLimits.MaxForce, SaveLimits.MaxForce);
         }
         if (part.GetComponent<HoverBall>() is { } ball)
         {
             ball.up_button = GetInt(child, "Up_B");
             ball.down_button = GetInt(child, "Down_B");
-            ball.speed = GetFloat(child, "Speed");
-            ball.height = GetFloat(child, "Height");
+            ball.speed = SaveLimits.Clamp(child, "Speed", GetFloat(child, "Speed"), -SaveLimits.MaxHoverSpeed, SaveLimits.MaxHoverSpeed);
+            ball.height = SaveLimits.Clamp(child, "Height", GetFloat(child, "Height"), -SaveLimits.WorldExtent, SaveLimits.WorldExtent);
         }
         part.transform.SetParent(root, true);
         part.transform.localPosition = position;
@@ -215,6 +215,10 @@ public sealed partial class SaveAndLoad
 
     private static Vector3 ReadVector(XmlNode node, string x, string y, string z) =>
         new(GetFloat(node, x), GetFloat(node, y), GetFloat(node, z));
+
+    /// <summary>"Px", "Py", "Pz", each inside the world's extent.</summary>
+    private static Vector3 ReadPosition(XmlNode node) =>
+        SaveLimits.Clamp(node, ReadVector(node, "Px", "Py", "Pz"), "Px", "Py", "Pz", SaveLimits.WorldExtent);
 
     private static float GetFloat(XmlNode node, string name) => SaveNumbers.ReadReal(node.Attributes?[name]?.Value);
 
