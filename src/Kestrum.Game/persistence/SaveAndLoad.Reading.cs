@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Xml;
 using Kestrum.Engine;
 
@@ -5,10 +6,20 @@ namespace Kestrum.Game;
 
 public sealed partial class SaveAndLoad
 {
-    /// <summary>Rebuilds the objects of the save file <paramref name="fileName"/> (with its extension). False when nothing was built.</summary>
+    /// <summary>
+    /// Rebuilds the objects of the save file <paramref name="fileName"/> (with its extension). A big save is built
+    /// over several frames behind <see cref="loading_panel"/>; <see cref="IsLoading"/> tells when it is done.
+    /// False when nothing is built.
+    /// </summary>
     public bool Load(string fileName)
     {
         EnsureFolder();
+        if (loading is not null)
+        {
+            LastMessage = $"{fileName}: another save is still loading";
+            Log.Warning(LastMessage);
+            return false;
+        }
         var path = folder + fileName;
         if (!SaveName.IsPlainFileName(fileName) || !File.Exists(path))
         {
@@ -23,33 +34,63 @@ public sealed partial class SaveAndLoad
             Log.Error(error);
             return false;
         }
-        var built = new List<GameObject>();
+        var job = new Rebuild(doc.DocumentElement!, fileName);
+        if (job.Cost <= SaveLimits.BuildPerFrame)
+        {
+            return Advance(job, fileName, int.MaxValue);
+        }
+        loading = job;
+        LastMessage = $"Loading {fileName}";
+        ShowProgress(0f);
+        StartCoroutine(BuildOverFrames(job, fileName));
+        return true;
+    }
+
+    /// <summary>True while a big save is still being built.</summary>
+    public bool IsLoading => loading is not null;
+
+    private IEnumerator BuildOverFrames(Rebuild job, string fileName)
+    {
+        // The level's own objects stand first: the save starts on the next frame.
+        yield return null;
+        while (Advance(job, fileName, SaveLimits.BuildPerFrame) && !job.Finished)
+        {
+            ShowProgress((float)job.Built / job.Cost);
+            yield return null;
+        }
+        loading = null;
+        loading_panel?.SetActive(false);
+    }
+
+    /// <summary>Builds one batch (finishing the load when it was the last); false, with everything taken back, when building failed.</summary>
+    private bool Advance(Rebuild job, string fileName, int budget)
+    {
         try
         {
-            foreach (XmlNode node in doc.DocumentElement!.ChildNodes)
+            job.Step(budget);
+            if (job.Finished)
             {
-                if (node.NodeType == XmlNodeType.Element)
-                {
-                    BuildRoot(node, built);
-                }
+                job.Finish();
+                LastMessage = $"Loaded {fileName}";
             }
+            return true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            // A half-rebuilt save is worse than none: take back what this load made.
-            foreach (var go in built)
-            {
-                if (go != null)
-                {
-                    DestroyImmediate(go);
-                }
-            }
+            job.Abort();
             LastMessage = $"{fileName}: {e.Message}";
             Log.Error(LastMessage);
             return false;
         }
-        LastMessage = $"Loaded {fileName}";
-        return true;
+    }
+
+    private void ShowProgress(float done)
+    {
+        loading_panel?.SetActive(true);
+        if (loading_bar != null)
+        {
+            loading_bar.value = done;
+        }
     }
 
     private void LoadLevelOnStart()
@@ -59,158 +100,6 @@ public sealed partial class SaveAndLoad
         {
             Load(name);
         }
-    }
-
-    private void BuildRoot(XmlNode node, List<GameObject> built)
-    {
-        var template = Templates.Find(node.Name);
-        if (template is null)
-        {
-            return;
-        }
-        if (template.tag == "Ragdoll")
-        {
-            BuildRagdoll(node, template, built);
-        }
-        else
-        {
-            BuildBody(node, template, built);
-        }
-    }
-
-    private static void BuildRagdoll(XmlNode node, GameObject template, List<GameObject> built)
-    {
-        var go = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        built.Add(go);
-        go.name = node.Name;
-        var ragdoll = go.GetComponent<Ragdoll>();
-        if (ragdoll is null)
-        {
-            return;
-        }
-        var parts = ragdoll.body_parts;
-        var flags = new bool[parts.Length];
-        foreach (var part in parts)
-        {
-            if (part != null)
-            {
-                part.isKinematic = true;
-            }
-        }
-        int i = 0;
-        foreach (XmlNode child in node.ChildNodes)
-        {
-            if (child.NodeType != XmlNodeType.Element)
-            {
-                continue;
-            }
-            if (i >= parts.Length)
-            {
-                break;
-            }
-            var part = parts[i];
-            var kinematic = GetBool(child, "Kinematic");
-            if (part != null)
-            {
-                if (kinematic)
-                {
-                    part.transform.SetParent(null, true);
-                    built.Add(part.gameObject);
-                }
-                part.transform.position = ReadPosition(child);
-                part.transform.eulerAngles = ReadVector(child, "Rx", "Ry", "Rz");
-            }
-            flags[i] = kinematic;
-            i++;
-        }
-        for (int k = 0; k < parts.Length; k++)
-        {
-            if (parts[k] != null)
-            {
-                parts[k].isKinematic = flags[k];
-            }
-        }
-    }
-
-    private static void BuildBody(XmlNode node, GameObject template, List<GameObject> built)
-    {
-        var position = ReadPosition(node);
-        var euler = ReadVector(node, "Rx", "Ry", "Rz");
-        var velocity = SaveLimits.Clamp(node, ReadVector(node, "Vx", "Vy", "Vz"), "Vx", "Vy", "Vz", SaveLimits.MaxSpeed);
-        var mass = GetFloat(node, "Mass");
-        var gravity = GetBool(node, "Gravity");
-        var kinematic = GetBool(node, "Kinematic");
-
-        var go = Instantiate(template, position, Quaternion.Identity);
-        built.Add(go);
-        var body = go.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.isKinematic = true;
-            body.position = position;
-            body.rotation = Quaternion.Euler(euler);
-            body.isKinematic = kinematic;
-            body.useGravity = gravity;
-            body.velocity = velocity;
-            // 0 is no valid mass (the writer always writes the body's own): keep the template's.
-            if (mass > 0f)
-            {
-                body.mass = SaveLimits.Clamp(node, "Mass", mass, SaveLimits.MinMass, SaveLimits.MaxMass);
-            }
-        }
-        else
-        {
-            go.transform.SetPositionAndRotation(position, Quaternion.Euler(euler));
-        }
-        go.name = node.Name;
-        var dynamite = go.GetComponent<Dynamite>();
-        if (dynamite != null)
-        {
-            dynamite.butNum = GetInt(node, "Button");
-            dynamite.time = SaveLimits.Clamp(node, "Time", GetFloat(node, "Time"), 0f, SaveLimits.MaxFuse);
-        }
-        foreach (XmlNode child in node.ChildNodes)
-        {
-            if (child.NodeType == XmlNodeType.Element)
-            {
-                BuildPart(child, go.transform);
-            }
-        }
-    }
-
-    private static void BuildPart(XmlNode child, Transform root)
-    {
-        var position = ReadPosition(child);
-        var euler = ReadVector(child, "Rx", "Ry", "Rz");
-        var template = Templates.Find(child.Name);
-        if (template is null)
-        {
-            return;
-        }
-        var part = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        var body = part.GetComponent<Rigidbody>();
-        if (body != null && part.tag != "HoverBall")
-        {
-            body.isKinematic = true;
-            DestroyImmediate(body);
-        }
-        if (part.GetComponent<Thruster>() is { } thruster)
-        {
-            thruster.push_button = GetInt(child, "Push_B");
-            thruster.pull_button = GetInt(child, "Pull_B");
-            thruster.force = SaveLimits.Clamp(child, "Force", GetFloat(child, "Force"), -SaveLimits.MaxForce, SaveLimits.MaxForce);
-        }
-        if (part.GetComponent<HoverBall>() is { } ball)
-        {
-            ball.up_button = GetInt(child, "Up_B");
-            ball.down_button = GetInt(child, "Down_B");
-            ball.speed = SaveLimits.Clamp(child, "Speed", GetFloat(child, "Speed"), -SaveLimits.MaxHoverSpeed, SaveLimits.MaxHoverSpeed);
-            ball.height = SaveLimits.Clamp(child, "Height", GetFloat(child, "Height"), -SaveLimits.WorldExtent, SaveLimits.WorldExtent);
-        }
-        part.transform.SetParent(root, true);
-        part.transform.localPosition = position;
-        part.transform.localEulerAngles = euler;
-        part.name = child.Name;
     }
 
     private static Vector3 ReadVector(XmlNode node, string x, string y, string z) =>

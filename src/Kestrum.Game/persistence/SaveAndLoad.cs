@@ -17,6 +17,10 @@ public sealed partial class SaveAndLoad : Behaviour
 
     public List<Transform> objsSave = [];
     private string folder = "";
+    /// <summary>Shown, with <see cref="loading_bar"/> filling, while a big save is built over several frames.</summary>
+    public GameObject? loading_panel;
+    public Slider? loading_bar;
+    private Rebuild? loading;
 
     /// <summary>The save folder, ending in "/".</summary>
     public string Folder => folder;

@@ -30,6 +30,26 @@ public static class SaveLimits
     /// <summary>Dynamite fuse seconds (the settings page goes to 10).</summary>
     public const float MaxFuse = 3_600f;
 
+    /// <summary>Objects (props, groups, units, ragdolls) one save may rebuild; a player's biggest sandbox holds a few hundred.</summary>
+    public const int MaxObjects = 2_000;
+
+    /// <summary>Ragdolls among those objects: a dozen bodies and joints each.</summary>
+    public const int MaxRagdolls = 200;
+
+    /// <summary>Parts (welded props, thrusters, dynamite) one object may carry besides its hover balls; a big contraption has a few dozen.</summary>
+    public const int MaxPartsPerObject = 256;
+
+    /// <summary>Parts of all objects of one save together.</summary>
+    public const int MaxParts = 4_000;
+
+    /// <summary>Hover balls keep a body and a joint each, and each one tugs at its group: far fewer of them.</summary>
+    public const int MaxHoverBallsPerObject = 32;
+
+    public const int MaxHoverBalls = 256;
+
+    /// <summary>Saves with more objects and parts than this are built over several frames behind the loading bar.</summary>
+    public const int BuildPerFrame = 200;
+
     /// <summary><paramref name="value"/> when it lies in [<paramref name="min"/>, <paramref name="max"/>], else the nearest bound and a log line naming the element and attribute.</summary>
     public static float Clamp(XmlNode node, string attribute, float value, float min, float max)
     {

@@ -15,23 +15,30 @@ public static class HostileSave
     /// <summary>Names of the templates every hostile save is made of.</summary>
     private static readonly string[] SavedNames = ["Crate", "Barrel", "Soldier", "Thruster", "HoverBall", "Dynamite", "Human"];
 
-    public static async Task<Outcome> Run(string xml, int frames = 120, TimeSpan? limit = null)
+    public static Task<Outcome> Run(string xml, int frames = 120) => Bounded(() => Play(xml, frames), TimeSpan.FromSeconds(30));
+
+    /// <summary>Runs <paramref name="work"/> (which makes its own host) on a worker; fails when it takes longer than <paramref name="limit"/>.</summary>
+    public static async Task<T> Bounded<T>(Func<T> work, TimeSpan limit) => await Task.Run(work).WaitAsync(limit);
+
+    /// <summary>A headless game whose Flatland was opened with <paramref name="xml"/> as the save to rebuild.</summary>
+    public static GameFixture Open(string xml)
     {
-        var work = Task.Run(() => Play(xml, frames));
-        return await work.WaitAsync(limit ?? TimeSpan.FromSeconds(30));
+        var f = new GameFixture();
+        GameContent.Boot(f.Host.Context);
+        File.WriteAllText(SaveFolder.Ensure() + "hostile.xml", xml);
+        Prefs.SetString(SaveAndLoad.LevelKey, "hostile.xml");
+        f.Host.LoadScene("Flatland");
+        return f;
     }
+
+    public static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static Outcome Play(string xml, int frames)
     {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
-        var folder = SaveFolder.Ensure();
-        File.WriteAllText(folder + "hostile.xml", xml);
-        Prefs.SetString(SaveAndLoad.LevelKey, "hostile.xml");
-        f.Host.LoadScene("Flatland");
+        using var f = Open(xml);
         var saver = EngineObject.FindObjectOfType<SaveAndLoad>()!;
         var console = f.Host.Context.Console;
-        f.Host.Step(2);
+        f.Host.StepUntil(() => !saver.IsLoading, 100);
         foreach (var key in new[] { 1, 3, 5 })
         {
             console.Execute($"key {key} down");
@@ -51,8 +58,6 @@ public static class HostileSave
         return new Outcome(saver.LastMessage.StartsWith("Loaded", StringComparison.Ordinal), saver.LastMessage, objects,
             f.Host.Log.Entries.Select(e => e.Line).ToList(), Engine.Physics.World.droppedBodyCount, nonFinite);
     }
-
-    private static bool Finite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     private static bool Finite(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 }
