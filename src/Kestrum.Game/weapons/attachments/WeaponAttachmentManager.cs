@@ -63,7 +63,7 @@ public sealed class WeaponAttachmentManager : WeaponAttachmentManagerBehaviour
                 scopeBehaviour = Pick(scopeArray, ref scopeIndex, false, scopeIndexFirst);
                 if (scopeDefaultBehaviour != null)
                 {
-                    scopeDefaultBehaviour.gameObject.SetActive(scopeBehaviour == null ? scopeDefaultShow : true);
+                    scopeDefaultBehaviour.gameObject.SetActive(scopeBehaviour != null || scopeDefaultShow);
                 }
                 scopeBehaviour ??= scopeDefaultBehaviour;
                 break;
