@@ -11,6 +11,7 @@ public sealed class GameFixture : IDisposable
         Host = new HeadlessHost(new EngineOptions { DataRoot = DataRoot });
         GameManager.instance = null;
         ChaseMgr.instance = null;
+        Kestrum.Game.Weapons.Character.Instance = null;
     }
 
     public HeadlessHost Host { get; }
@@ -60,6 +61,7 @@ public sealed class GameFixture : IDisposable
         Host.Dispose();
         GameManager.instance = null;
         ChaseMgr.instance = null;
+        Kestrum.Game.Weapons.Character.Instance = null;
         try
         {
             Directory.Delete(DataRoot, true);

@@ -77,8 +77,8 @@ public static class ArmsModel
         var dir = along / length;
         return
         [
-            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * 0.04f, new Vector3(0.068f, 0.068f, 0.08f), Cuff, turn),
-            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * (0.08f + (length - 0.08f) * 0.5f), new Vector3(0.085f, 0.085f, length - 0.06f), Sleeve, turn),
+            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * 0.04f, new Vector3(0.052f, 0.052f, 0.08f), Cuff, turn),
+            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * (0.08f + (length - 0.08f) * 0.5f), new Vector3(0.064f, 0.062f, length - 0.06f), Sleeve, turn),
         ];
     }
 

@@ -73,6 +73,7 @@ public static class FireTemplates
         p.metalImpactPrefabs = [metal];
         p.dirtImpactPrefabs = [dirt];
         p.concreteImpactPrefabs = [concrete];
+        p.hitMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Player) & ~(1 << FireLayers.Projectile) & ~(1 << FireLayers.FirstPerson);
     }
 
     /// <summary>An impact: a burst of debris that clears in a second, a mark on the surface that lasts a while, a sound.</summary>
