@@ -90,10 +90,13 @@ public static class WeaponRig
         movement.crouchOverlapsMask = (1 << Layers.Default) | (1 << Layers.Wall);
         movement.rigidbodyPushForce = 40f;
 
+        var health = root.AddComponent<PlayerBase>();
+        health.Orighealth = 100;
+        health.deadObjectOffset = new Vector3(0, capsule.height * 0.5f, 0);
         var input = root.AddComponent<CharacterInput>();
         input.character = character;
         input.movement = movement;
-        root.AddComponent<PlayerBase>().Orighealth = 100;
+        input.health = health;
         var handover = root.AddComponent<RigHandover>();
         handover.eye = eye.transform;
         handover.look = look;

@@ -8,6 +8,8 @@ public sealed class PlayerBase : CharBase
     public int Orighealth = 100;
     public GameObject? DeadObject;
     public Text? HealthTxt;
+    /// <summary>Where the death object appears from the object's origin: the middle of the body (a rig whose origin is at its feet lifts it).</summary>
+    public Vector3 deadObjectOffset;
 
     public override void Start()
     {
@@ -36,7 +38,7 @@ public sealed class PlayerBase : CharBase
         }
         if (DeadObject != null)
         {
-            Instantiate(DeadObject, transform.position, Quaternion.Identity);
+            Instantiate(DeadObject, transform.position + deadObjectOffset, Quaternion.Identity);
         }
     }
 }

@@ -36,18 +36,21 @@ public sealed class RigHandover : Behaviour
         if (firstStartPending)
         {
             firstStartPending = false;
-            if (partner != null && partner.leftAt > 0 && partner.leftAt < cameAt)
-            {
-                TakeOver(false);
-            }
+            TakeOver(false);
         }
     }
 
+    /// <summary>
+    /// The partner was the player since this rig left: it is in play now, or it left after this one did. A seat
+    /// hides and shows one rig without a switch; then the other rig's state is stale.
+    /// </summary>
+    private bool PartnerPlayedSinceLeaving(RigHandover from) =>
+        from.cameAt >= 0 && (from.gameObject.activeInHierarchy || from.leftAt > leftAt);
+
     private void TakeOver(bool placeAndTurn)
     {
-        // Only a partner that came into play after this rig left was the player meanwhile (a seat hides a rig without a switch).
         var from = partner;
-        if (from == null || from.cameAt < 0 || from.cameAt < leftAt)
+        if (from == null || !PartnerPlayedSinceLeaving(from))
         {
             return;
         }
