@@ -12,6 +12,7 @@ public static class Program
         ("raycast", PhysicsScenarios.Raycast),
         ("saves", SaveScenarios.Saves),
         ("units", UnitScenarios.Units),
+        ("fire", FireScenarios.Fire),
     ];
 
     public static int Main(string[] args)

@@ -131,13 +131,10 @@ public static class FireTemplates
         r.mesh = SharedPrimitives.Get(PrimitiveType.Cylinder);
         r.sharedMaterial = new Material(tint) { name = "Casing " + kind };
         r.castShadows = false;
-        var box = root.AddComponent<BoxCollider>();
-        box.size = new Vector3(size.X, size.X, size.Y * 2f);
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.012f;
-        body.angularDrag = 0.3f;
         var casing = root.AddComponent<Kestrum.Game.Weapons.Casing>();
         casing.impactClips = clinks;
+        casing.radius = size.X * 0.5f;
+        casing.hitMask = Physics.DefaultRaycastLayers & ~(1 << Layers.Player) & ~(1 << FireLayers.Projectile) & ~(1 << FireLayers.FirstPerson);
         casing.despawnTime = 4f;
     }
 

@@ -26,6 +26,26 @@ public sealed class AnimationEventTests
     }
 
     [Fact]
+    public void A_casing_flies_out_to_the_right_bounces_and_comes_to_rest_on_the_ground()
+    {
+        using var rig = new FireRig();
+        var right = rig.Character.transform.right;
+        rig.Character.FireStart();
+        rig.Character.FireIng();
+        rig.Character.FireOver();
+        rig.Host.Step();
+        var casing = EngineObject.FindObjectOfType<Casing>()!;
+        var from = casing.transform.position;
+        Assert.True(rig.Host.StepUntil(() => casing.Resting, 120));
+        var lies = casing.transform.position;
+        Assert.InRange(lies.Y, 0f, 0.02f);
+        Assert.True(Vector3.Dot(lies - from, right) > 0.2f, "thrown out to the right");
+        rig.Host.Step(10);
+        Assert.Equal(lies, casing.transform.position);
+        Assert.True(rig.Host.StepUntil(() => casing == null, 300), "gone after a few seconds");
+    }
+
+    [Fact]
     public void A_reload_takes_the_magazine_out_puts_one_in_then_fills_and_ends()
     {
         using var rig = new FireRig();
