@@ -38,7 +38,7 @@ public static class SaveScenarios
         }
         Measure.Print("saves", "rebuild median", Measure.Percentile(loadTimes, 50), "ms");
         Measure.Print("saves", "rebuild p95", Measure.Percentile(loadTimes, 95), "ms");
-        Measure.Print("saves", "rebuilt roots", EngineObject.FindObjectsOfType<Rigidbody>().Count(b => b.gameObject.CompareTag("WeldObject")), "");
+        Measure.Print("saves", "rebuilt roots", EngineObject.FindObjectsOfType<Rigidbody>().Count(b => b.gameObject.CompareTag(GameTags.WeldObject)), "");
         try
         {
             Directory.Delete(data, true);

@@ -13,20 +13,21 @@ public static class GameContent
     public static void Boot(EngineContext context)
     {
         context.MakeCurrent();
+        GameVocabulary.Register(context);
         context.Scenes.SetBuildList(SceneList.Build());
         WeaponServices.Initialize();
-        FireMode.FireControls.Register(context);
         PropTemplates.RegisterAll();
         RagdollTemplates.RegisterAll();
         Units.UnitRecipes.RegisterAll();
         AttachmentTemplates.RegisterAll();
+        LinkTemplates.RegisterAll();
         FireMode.WeaponRig.Register();
-        Scenes.FlatlandCommands.Register(context);
-        Scenes.FlatlandToolCommands.Register(context);
-        Scenes.FlatlandContraptionCommands.Register(context);
-        Scenes.FlatlandCombatCommands.Register(context);
-        FireMode.FireCommands.Register(context);
-        Scenes.SaveCommands.Register(context);
-        Scenes.MainMenuCommands.Register(context);
+        Commands.SandboxCommands.Register(context);
+        Commands.ToolCommands.Register(context);
+        Commands.ContraptionCommands.Register(context);
+        Commands.CombatCommands.Register(context);
+        Commands.FireCommands.Register(context);
+        Commands.SaveCommands.Register(context);
+        Commands.MainMenuCommands.Register(context);
     }
 }

@@ -1,5 +1,10 @@
 using Kestrum.Engine;
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 
 namespace Kestrum.Content;
 
@@ -8,7 +13,7 @@ public static class SceneList
 {
     public static IReadOnlyList<SceneDefinition> Build() =>
     [
-        new SceneDefinition(GameContent.StartScene, StartScene.Build),
+        new SceneDefinition(GameContent.StartScene, Menus.StartScene.Build),
         new SceneDefinition(MainMenuScene.Name, MainMenuScene.Build),
         new SceneDefinition(LoadScene.Name, LoadScene.Build),
         new SceneDefinition(FlatlandScene.Name, FlatlandScene.Build),
@@ -17,5 +22,6 @@ public static class SceneList
         new SceneDefinition(GravityDemoScene.Name, GravityDemoScene.Build),
         new SceneDefinition(BackroomsScene.Name, BackroomsScene.Build),
         new SceneDefinition(PoolRoomsScene.Name, PoolRoomsScene.Build),
+        new SceneDefinition(RangeScene.Name, RangeScene.Build),
     ];
 }

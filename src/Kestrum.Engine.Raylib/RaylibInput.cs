@@ -14,7 +14,10 @@ internal sealed class RaylibInput
     private static readonly (KeyCode Key, MouseButton Button)[] Buttons =
         [(KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle)];
 
+    private static readonly Dictionary<KeyCode, KeyboardKey> RaylibKeys = Keys.ToDictionary(k => k.Key, k => k.Raylib);
+
     private bool cursorLocked;
+    private bool wasSuppressed;
     private bool cursorHidden;
     private int skipDeltaFrames;
 
@@ -34,6 +37,7 @@ internal sealed class RaylibInput
         if (Suppressed)
         {
             input.ReleaseAll();
+            wasSuppressed = true;
             return;
         }
         foreach (var (key, rk) in Keys)
@@ -44,6 +48,12 @@ internal sealed class RaylibInput
         {
             Apply(input, key, RL.IsMouseButtonDown(button), RL.IsMouseButtonPressed(button));
         }
+        if (wasSuppressed)
+        {
+            // The key that closed the console or the help is still down: it must not arrive as a press.
+            input.SwallowHeld();
+            wasSuppressed = false;
+        }
         input.MoveMouse(delta);
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
@@ -52,13 +62,33 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>Typed characters since the last frame, minus the console key.</summary>
+    /// <summary>One of the action's keys or mouse buttons went down since the last frame, read from the device itself.</summary>
+    public static bool Pressed(InputAction action)
+    {
+        foreach (var b in action.bindings)
+        {
+            if (b.IsComposite || b.IsPointer)
+            {
+                continue;
+            }
+            bool pressed = RaylibKeys.TryGetValue(b.key, out var rk)
+                ? RL.IsKeyPressed(rk)
+                : Buttons.Any(x => x.Key == b.key && RL.IsMouseButtonPressed(x.Button));
+            if (pressed)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Typed characters since the last frame.</summary>
     public static string ReadTyped()
     {
         System.Text.StringBuilder? sb = null;
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
-            if (c == '`' || c < 32)
+            if (c < 32)
             {
                 continue;
             }

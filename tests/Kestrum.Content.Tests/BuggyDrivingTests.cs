@@ -11,7 +11,7 @@ public sealed class BuggyDrivingTests
         GameObject car = null!;
         f.Host.LoadFixture(_ =>
         {
-            var floor = new GameObject("Floor") { layer = Layers.Wall };
+            var floor = new GameObject("Floor") { layer = GameLayers.Wall };
             floor.transform.position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().size = new Vector3(400, 1, 400);
             car = EngineObject.Instantiate(Templates.Find("Buggy")!, new Vector3(0, 1.2f, 0), Quaternion.Identity);

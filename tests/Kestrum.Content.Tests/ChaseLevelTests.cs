@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 using Kestrum.Game;
 
@@ -24,13 +29,13 @@ public sealed class ChaseLevelTests
         ChaseMgr chase = null!;
         f.Host.LoadFixture(_ =>
         {
-            var floor = new GameObject("Floor") { layer = Layers.Wall };
+            var floor = new GameObject("Floor") { layer = GameLayers.Wall };
             floor.transform.position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().size = new Vector3(120, 1, 120);
             chase = ChaseLevel.Build(Layout(), level: 0);
         });
         f.Host.Step(5);
-        return (f, chase, GameObject.FindWithTag("Player")!);
+        return (f, chase, GameObject.FindWithTag(GameTags.Player)!);
     }
 
     private static void WalkInto(ContentFixture f, GameObject player, Vector3 floorPoint)

@@ -45,7 +45,7 @@ public sealed class ChaseMapTests
         Assert.True(colliders.Length > 40);
         Assert.All(colliders, c =>
         {
-            Assert.Equal(Layers.Wall, c.gameObject.layer);
+            Assert.Equal(GameLayers.Wall, c.gameObject.layer);
             Assert.IsType<BoxCollider>(c);
             Assert.False(c.isTrigger);
         });

@@ -1,5 +1,10 @@
 using Kestrum.Content.Levels;
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 using Kestrum.Game;
 
@@ -20,7 +25,7 @@ public sealed class ConstructMapTests
         Assert.Empty(level.GetComponentsInChildren<Rigidbody>(true));
         var colliders = level.GetComponentsInChildren<Collider>(true);
         Assert.True(colliders.Length > 40);
-        Assert.All(colliders, c => Assert.Equal(Layers.Wall, c.gameObject.layer));
+        Assert.All(colliders, c => Assert.Equal(GameLayers.Wall, c.gameObject.layer));
         Assert.Contains(level.GetComponentsInChildren<Light>(true), l => l.type == LightType.Directional && l.shadows != LightShadows.None);
 
         var spawn = ConstructMap.PlayerSpawn;
@@ -62,6 +67,6 @@ public sealed class ConstructMapTests
         Assert.True(console.Execute("load site").Success);
         f.Host.Step(3);
         Assert.Equal(ConstructScene.Name, SceneManager.GetActiveScene().name);
-        Assert.Single(GameObject.FindGameObjectsWithTag("WeldObject"), g => g.name == "Crate");
+        Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.WeldObject), g => g.name == "Crate");
     }
 }

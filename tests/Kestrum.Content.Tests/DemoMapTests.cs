@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 
 namespace Kestrum.Content.Tests;
@@ -28,8 +33,8 @@ public sealed class DemoMapTests
         f.Host.Step(90);
         Assert.Empty(f.Host.Log.Errors);
         Assert.DoesNotContain(f.Host.Log.Entries, e => e.Severity == LogSeverity.Warning);
-        var player = GameObject.FindWithTag("Player")!;
-        Assert.Equal(Layers.Player, player.layer);
+        var player = GameObject.FindWithTag(GameTags.Player)!;
+        Assert.Equal(GameLayers.Player, player.layer);
         var camera = Camera.main!;
         Assert.Same(player.transform, camera.transform.parent);
         Assert.Single(EngineObject.FindObjectsOfType<AudioListener>());

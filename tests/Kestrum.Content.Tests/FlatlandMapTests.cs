@@ -16,7 +16,7 @@ public sealed class FlatlandMapTests
         Assert.Empty(level.GetComponentsInChildren<Rigidbody>(true));
         var colliders = level.GetComponentsInChildren<Collider>(true);
         Assert.True(colliders.Length > 20);
-        Assert.All(colliders, c => Assert.Equal(Layers.Wall, c.gameObject.layer));
+        Assert.All(colliders, c => Assert.Equal(GameLayers.Wall, c.gameObject.layer));
         Assert.Contains(level.GetComponentsInChildren<Light>(true), l => l.type == LightType.Directional && l.shadows != LightShadows.None);
 
         // Ground right under the spawn, nothing in the way of a standing player, and the house ahead.

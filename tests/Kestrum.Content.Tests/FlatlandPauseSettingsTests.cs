@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 
 namespace Kestrum.Content.Tests;
@@ -17,7 +22,7 @@ public sealed class FlatlandPauseSettingsTests
         var box = pause.transform.Find("Box")!.gameObject;
         var page = pause.transform.Find(GameSettingsPage.PageName)!.gameObject;
         Assert.False(page.activeSelf);
-        box.GetComponentsInChildren<Button>().Single(b => b.name == FlatlandSettingsMenu.ButtonName).onClick.Invoke();
+        box.GetComponentsInChildren<Button>().Single(b => b.name == SandboxSettingsMenu.ButtonName).onClick.Invoke();
         f.Host.Step();
         Assert.True(page.activeSelf);
         Assert.False(box.activeSelf);
@@ -25,7 +30,7 @@ public sealed class FlatlandPauseSettingsTests
         Assert.True(box.activeSelf);
         Assert.False(page.activeSelf);
 
-        box.GetComponentsInChildren<Button>().Single(b => b.name == FlatlandSettingsMenu.ButtonName).onClick.Invoke();
+        box.GetComponentsInChildren<Button>().Single(b => b.name == SandboxSettingsMenu.ButtonName).onClick.Invoke();
         pause.SetActive(false);
         pause.SetActive(true);
         Assert.True(box.activeSelf);

@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 using Kestrum.Game;
 
@@ -69,7 +74,7 @@ public sealed class FlatlandToolGunUiTests
         f.Host.Step(3);
         Assert.True(f.Host.Context.Console.Execute("spawn Crate").Success);
         f.Host.Step(2);
-        var crate = GameObject.FindGameObjectsWithTag("WeldObject").Single(g => g.name == "Crate");
+        var crate = GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Single(g => g.name == "Crate");
         var toolGun = EngineObject.FindObjectOfType<ToolGun>(true)!;
         var outline = EngineObject.FindObjectOfType<SelectionMarker>(true)!.line!;
         Press("Weld");
@@ -107,7 +112,7 @@ public sealed class FlatlandToolGunUiTests
         f.Host.Step(3);
         Press("Thruster");
         f.Host.Step();
-        var hint = EngineObject.FindObjectOfType<FlatlandToolHint>()!.hint!;
+        var hint = EngineObject.FindObjectOfType<ToolHint>()!.hint!;
         Assert.Equal("Thruster: shoot a body to attach; push 1, pull 2", hint.text);
         ScriptHelper.Instance!.parameter!.SetThusterPush(7);
         f.Host.Step();

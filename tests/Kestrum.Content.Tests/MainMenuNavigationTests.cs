@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 using Kestrum.Game;
 
@@ -35,6 +40,20 @@ public sealed class MainMenuNavigationTests
         Click("Back");
         f.Host.Step();
         Assert.Equal(["Main Panel"], Shown());
+    }
+
+    [Fact]
+    public void The_information_panel_ends_with_the_licences_the_engine_and_its_host_report()
+    {
+        using var f = new ContentFixture();
+        var licences = f.Host.Context.Licences;
+        Assert.Contains(licences, l => l.Contains("physics", StringComparison.Ordinal));
+        licences.Add("Some library: some licence.");
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        var body = GameObject.Find("Menu Canvas")!.transform.Find("Info Menu")!.Find("Body")!.GetComponent<Text>()!.text;
+        Assert.StartsWith("Controls\n", body);
+        Assert.EndsWith("exception.\n" + string.Join("\n", licences), body);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public sealed class PropDropTests
         float halfHeight = 0;
         f.Host.LoadFixture(_ =>
         {
-            var floor = new GameObject("Floor") { layer = Layers.Wall };
+            var floor = new GameObject("Floor") { layer = GameLayers.Wall };
             floor.transform.position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().size = new Vector3(60, 1, 60);
             var template = Templates.Find(name)!;

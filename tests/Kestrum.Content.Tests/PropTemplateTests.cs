@@ -48,7 +48,7 @@ public sealed class PropTemplateTests
         var colliders = t.GetComponentsInChildren<Collider>(true);
         Assert.NotEmpty(colliders);
         Assert.All(colliders, c => Assert.False(c.isTrigger));
-        Assert.All(t.GetComponentsInChildren<Transform>(true), tr => Assert.Equal(Layers.Wall, tr.gameObject.layer));
+        Assert.All(t.GetComponentsInChildren<Transform>(true), tr => Assert.Equal(GameLayers.Wall, tr.gameObject.layer));
         var renderers = t.GetComponentsInChildren<MeshRenderer>(true);
         Assert.NotEmpty(renderers);
         Assert.All(renderers, r => Assert.True(r.mesh != null && r.mesh.vertexCount > 0 && r.sharedMaterial != null));

@@ -14,7 +14,7 @@ public sealed class RagdollTemplateTests
         var copies = new GameObject[at.Length];
         f.Host.LoadFixture(_ =>
         {
-            var floor = new GameObject("Floor") { layer = Layers.Wall };
+            var floor = new GameObject("Floor") { layer = GameLayers.Wall };
             floor.transform.position = new Vector3(0, -0.5f, 0);
             floor.AddComponent<BoxCollider>().size = new Vector3(60, 1, 60);
             for (int i = 0; i < at.Length; i++)
@@ -62,7 +62,7 @@ public sealed class RagdollTemplateTests
         foreach (var l in limbs)
         {
             Assert.Equal("RagdollPart", l.gameObject.tag);
-            Assert.Equal(Layers.Wall, l.gameObject.layer);
+            Assert.Equal(GameLayers.Wall, l.gameObject.layer);
             Assert.Same(template, l.parent);
             Assert.NotNull(l.GetComponent<Collider>());
             Assert.NotNull(l.GetComponent<MeshRenderer>());

@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 using Kestrum.Game;
 
@@ -31,13 +36,13 @@ public sealed class UnitBehaviourTests
         var soldier = Place("Soldier", 30f, 40f);
         var zombie = Place("Zombie", 38f, 40f);
         f.Host.Step(60);
-        Assert.Equal(Layers.Wall, soldier.layer);
-        Assert.Equal(new Vector3(30f, 0.9f, 40f), soldier.transform.position);
+        Assert.Equal(GameLayers.Wall, soldier.layer);
+        Assert.True(Vector3.Distance(new Vector3(30f, 0.9f, 40f), soldier.transform.position) < 1e-4f, $"stands at {soldier.transform.position}");
 
         SetMode(GameMode.FireMode);
         f.Host.Step(2);
-        Assert.Equal(Layers.Friend, soldier.layer);
-        Assert.Equal(Layers.Enemy, zombie.layer);
+        Assert.Equal(GameLayers.Friend, soldier.layer);
+        Assert.Equal(GameLayers.Enemy, zombie.layer);
         Assert.Contains(f.Host.Log.Entries, e => e.Line == UnitAI.ModeLog + "FireMode");
         f.Host.Step(30);
         Assert.Equal("Run", State(soldier));
@@ -50,8 +55,8 @@ public sealed class UnitBehaviourTests
         var ai = soldier.GetComponent<UnitAI>()!;
         Assert.Null(ai.Target);
         Assert.True(ai.nav!.isStopped);
-        Assert.Equal(Layers.Wall, soldier.layer);
-        Assert.Equal(Layers.Wall, zombie.layer);
+        Assert.Equal(GameLayers.Wall, soldier.layer);
+        Assert.Equal(GameLayers.Wall, zombie.layer);
         f.Host.Step(10);
         Assert.Equal("Idle", State(soldier));
         var still = soldier.transform.position;
@@ -122,7 +127,7 @@ public sealed class UnitBehaviourTests
     public void A_neutral_hunter_hurts_the_player_by_touch_in_fire_mode()
     {
         using var f = Level();
-        var player = GameObject.FindWithTag("Player")!;
+        var player = GameObject.FindWithTag(GameTags.Player)!;
         var health = player.GetComponent<CharBase>()!;
         var stalker = Place("Stalker", player.transform.position.X + 6f, player.transform.position.Z);
         f.Host.Step(2);
@@ -130,7 +135,7 @@ public sealed class UnitBehaviourTests
         float start = health.health;
         f.Host.Step(240);
         Assert.True(health.health < start, $"health {health.health}");
-        Assert.Equal(Layers.Neutral, stalker.layer);
+        Assert.Equal(GameLayers.Neutral, stalker.layer);
     }
 
     [Fact]

@@ -87,7 +87,7 @@ public sealed class WeaponContentTests
         Assert.NotNull(weapon.audioClipHolster);
         Assert.True(weapon.cycledReload ? weapon.audioClipReloadInsert is not null : weapon.audioClipReload is not null && weapon.audioClipReloadEmpty is not null);
         Assert.True(weapon.GetComponentsInChildren<MeshRenderer>(true).Length >= 4, "body, sights, magazine and a moving part");
-        Assert.All(weapon.GetComponentsInChildren<Transform>(true), t => Assert.Equal(FireLayers.FirstPerson, t.gameObject.layer));
+        Assert.All(weapon.GetComponentsInChildren<Transform>(true), t => Assert.Equal(GameLayers.FirstPerson, t.gameObject.layer));
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class CatalogueTests
             var thumb = UiFactory.RawImage(canvas.transform, null, new Vector2(100, 100), "Thumb");
             thumb.gameObject.AddComponent<Button>();
             var t = Templates.Create("Barrel");
-            t.tag = "WeldObject";
+            t.tag = GameTags.WeldObject;
             menus = fx.Platform.gameObject.AddComponent<GUIManager>();
             menus.rawImage = thumb;
             menus.category = [new Category { name = "Prop", child_category = [new Child_Category { name = "Props", parent = grid.transform, objects_test = [new MyObject { obj = t.AddComponent<Rigidbody>() }] }] }];
@@ -73,7 +73,7 @@ public sealed class CatalogueTests
         {
             button.onClick.Invoke();
         }
-        Assert.Equal(3, GameObject.FindGameObjectsWithTag("WeldObject").Length);
+        Assert.Equal(3, GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Length);
         Assert.Equal(3, f.Game.back_manager!.back_storage.Count);
     }
 

@@ -38,7 +38,7 @@ public sealed class CombatTests
         Rigidbody ball = null!;
         f.LoadLevel(_ =>
         {
-            unit = new GameObject("Grunt") { tag = "WeldObject", layer = Layers.Wall };
+            unit = new GameObject("Grunt") { tag = GameTags.WeldObject, layer = GameLayers.Wall };
             unit.transform.position = new Vector3(0, 1, 5);
             unit.AddComponent<BoxCollider>().size = new Vector3(2, 2, 2);
             unit.AddComponent<Rigidbody>().isKinematic = true;
@@ -105,7 +105,7 @@ public sealed class CombatTests
             box.isTrigger = true;
             volume = blade.AddComponent<Attack>();
             volume.InitDamage(new LayerMask(layers), damage, coolTime);
-            foreach (int layer in new[] { Layers.Wall, Layers.Player, Layers.Enemy })
+            foreach (int layer in new[] { GameLayers.Wall, GameLayers.Player, GameLayers.Enemy })
             {
                 var go = new GameObject("Walker" + layer) { layer = layer };
                 go.transform.position = new Vector3(10 + 3 * layer, 0, 0);
@@ -121,24 +121,24 @@ public sealed class CombatTests
         return new HitRange { Volume = volume, Walkers = walkers, Fixture = f };
     }
 
-    private const int PlayerAndEnemy = (1 << Layers.Player) | (1 << Layers.Enemy);
+    private const int PlayerAndEnemy = (1 << GameLayers.Player) | (1 << GameLayers.Enemy);
 
     [Fact]
     public void The_player_layer_is_hit_once_per_cool_time_and_other_layers_on_every_entry()
     {
         using var f = new GameFixture();
         var r = Range(f, GameMode.BuildMode, PlayerAndEnemy);
-        r.Enter(Layers.Player);
-        r.Enter(Layers.Player);
-        Assert.Equal(10f, r.Lost(Layers.Player));
+        r.Enter(GameLayers.Player);
+        r.Enter(GameLayers.Player);
+        Assert.Equal(10f, r.Lost(GameLayers.Player));
         r.Wait(1f);
-        r.Enter(Layers.Player);
-        Assert.Equal(20f, r.Lost(Layers.Player));
+        r.Enter(GameLayers.Player);
+        Assert.Equal(20f, r.Lost(GameLayers.Player));
 
-        r.Enter(Layers.Enemy);
-        r.Enter(Layers.Enemy);
-        r.Enter(Layers.Enemy);
-        Assert.Equal(30f, r.Lost(Layers.Enemy));
+        r.Enter(GameLayers.Enemy);
+        r.Enter(GameLayers.Enemy);
+        r.Enter(GameLayers.Enemy);
+        Assert.Equal(30f, r.Lost(GameLayers.Enemy));
         Assert.Contains("造成伤害Walker11", f.Host.Log.Lines);
     }
 
@@ -147,34 +147,34 @@ public sealed class CombatTests
     {
         using var f = new GameFixture();
         var r = Range(f, GameMode.FireMode, PlayerAndEnemy);
-        r.Enter(Layers.Enemy);
+        r.Enter(GameLayers.Enemy);
         r.Wait(0.3f);
-        r.Enter(Layers.Player);
-        Assert.Equal(0f, r.Lost(Layers.Player));
+        r.Enter(GameLayers.Player);
+        Assert.Equal(0f, r.Lost(GameLayers.Player));
         r.Wait(0.8f);
-        r.Enter(Layers.Player);
-        Assert.Equal(10f, r.Lost(Layers.Player));
+        r.Enter(GameLayers.Player);
+        Assert.Equal(10f, r.Lost(GameLayers.Player));
     }
 
     [Fact]
     public void Layers_outside_the_mask_and_objects_without_a_character_take_nothing()
     {
         using var f = new GameFixture();
-        var r = Range(f, GameMode.BuildMode, 1 << Layers.Player);
-        r.Enter(Layers.Enemy);
-        r.Enter(Layers.Wall);
-        Assert.Equal(0f, r.Lost(Layers.Enemy));
-        Assert.Equal(0f, r.Lost(Layers.Wall));
+        var r = Range(f, GameMode.BuildMode, 1 << GameLayers.Player);
+        r.Enter(GameLayers.Enemy);
+        r.Enter(GameLayers.Wall);
+        Assert.Equal(0f, r.Lost(GameLayers.Enemy));
+        Assert.Equal(0f, r.Lost(GameLayers.Wall));
         // A crate on the player layer without a character: no hit, and no cool time started.
-        var crate = new GameObject("Crate") { layer = Layers.Player };
+        var crate = new GameObject("Crate") { layer = GameLayers.Player };
         crate.transform.position = new Vector3(0, 0, 30);
         crate.AddComponent<BoxCollider>();
         crate.AddComponent<Rigidbody>().useGravity = false;
         f.Host.Step();
         crate.transform.position = Vector3.Zero;
         f.Host.Step(2);
-        r.Enter(Layers.Player);
-        Assert.Equal(10f, r.Lost(Layers.Player));
+        r.Enter(GameLayers.Player);
+        Assert.Equal(10f, r.Lost(GameLayers.Player));
         Assert.DoesNotContain("造成伤害Crate", f.Host.Log.Lines);
     }
 
@@ -183,12 +183,12 @@ public sealed class CombatTests
     {
         using var f = new GameFixture();
         var r = Range(f, GameMode.ChaseMode, PlayerAndEnemy, damage: 5f);
-        r.Enter(Layers.Enemy);
-        r.Enter(Layers.Wall);
-        r.Enter(Layers.Player);
-        Assert.Equal(0f, r.Lost(Layers.Enemy));
-        Assert.Equal(0f, r.Lost(Layers.Wall));
-        Assert.Equal(100f, r.Lost(Layers.Player));
-        Assert.Equal(1, r.Walkers[Layers.Player].Deaths);
+        r.Enter(GameLayers.Enemy);
+        r.Enter(GameLayers.Wall);
+        r.Enter(GameLayers.Player);
+        Assert.Equal(0f, r.Lost(GameLayers.Enemy));
+        Assert.Equal(0f, r.Lost(GameLayers.Wall));
+        Assert.Equal(100f, r.Lost(GameLayers.Player));
+        Assert.Equal(1, r.Walkers[GameLayers.Player].Deaths);
     }
 }

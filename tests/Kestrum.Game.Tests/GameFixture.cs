@@ -9,6 +9,7 @@ public sealed class GameFixture : IDisposable
     {
         DataRoot = Path.Combine(Path.GetTempPath(), "kestrum-game-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataRoot = DataRoot });
+        GameVocabulary.Register(Host.Context);
         GameManager.instance = null;
         ChaseMgr.instance = null;
         Kestrum.Game.Weapons.Character.Instance = null;
@@ -33,7 +34,7 @@ public sealed class GameFixture : IDisposable
         {
             if (withGround)
             {
-                var ground = new GameObject("Ground") { layer = Layers.Wall };
+                var ground = new GameObject("Ground") { layer = GameLayers.Wall };
                 ground.transform.position = new Vector3(0, -0.5f, 0);
                 ground.transform.localScale = new Vector3(100, 1, 100);
                 ground.AddComponent<BoxCollider>();

@@ -8,7 +8,7 @@ public sealed class GameManagerTests
     private static GameObject Template(string name, Vector3? meshScale = null, bool withAudio = false)
     {
         var t = Templates.Create(name);
-        t.tag = "WeldObject";
+        t.tag = GameTags.WeldObject;
         if (meshScale is Vector3 s)
         {
             var part = new GameObject("Model", t.transform);
@@ -34,7 +34,7 @@ public sealed class GameManagerTests
         {
             if (wallZ > 0)
             {
-                var wall = new GameObject("Wall") { layer = Layers.Wall };
+                var wall = new GameObject("Wall") { layer = GameLayers.Wall };
                 wall.transform.position = new Vector3(0, 1.6f, wallZ);
                 wall.transform.localScale = new Vector3(10, 10, 1);
                 wall.AddComponent<BoxCollider>();
@@ -43,7 +43,7 @@ public sealed class GameManagerTests
         var t = Template("Thing", scaleX is float x ? new Vector3(x, 1, 1) : null);
         f.Host.Step();
         f.Game.Buld(t);
-        var copies = GameObject.FindGameObjectsWithTag("WeldObject");
+        var copies = GameObject.FindGameObjectsWithTag(GameTags.WeldObject);
         var copy = Assert.Single(copies);
         Assert.Equal("Thing", copy.name);
         Assert.Equal(expectedZ, copy.transform.position.Z, 3);
@@ -80,9 +80,9 @@ public sealed class GameManagerTests
         f.Game.CreateHadAudo = keepAudio;
         f.Game.Buld(Template("Radio", withAudio: true));
         f.Game.Buld(Template("Mute"));
-        var radio = GameObject.FindGameObjectsWithTag("WeldObject").Single(g => g.name == "Radio");
+        var radio = GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Single(g => g.name == "Radio");
         Assert.Equal(keepAudio, radio.GetComponent<AudioSource>()!.enabled);
-        Assert.Null(GameObject.FindGameObjectsWithTag("WeldObject").Single(g => g.name == "Mute").GetComponent<AudioSource>());
+        Assert.Null(GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Single(g => g.name == "Mute").GetComponent<AudioSource>());
     }
 
     [Fact]
@@ -263,16 +263,16 @@ public sealed class GameManagerTests
         f.Game.Buld(a);
         f.Game.Buld(b);
         f.Game.Buld(c);
-        var copies = GameObject.FindGameObjectsWithTag("WeldObject");
+        var copies = GameObject.FindGameObjectsWithTag(GameTags.WeldObject);
         EngineObject.Destroy(copies.Single(g => g.name == "B"));
         f.Host.Step();
         var undo = f.Game.back_manager!;
         undo.Back();
         f.Host.Step();
-        Assert.Equal(["A"], GameObject.FindGameObjectsWithTag("WeldObject").Select(g => g.name));
+        Assert.Equal(["A"], GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Select(g => g.name));
         undo.Back();                    // B's entry is dead: dropped, A goes
         f.Host.Step();
-        Assert.Empty(GameObject.FindGameObjectsWithTag("WeldObject"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.WeldObject));
         Assert.Empty(undo.back_storage);
         undo.Back();                    // empty history: nothing
     }

@@ -11,7 +11,7 @@ public sealed class PlayerControllerTests
         f.Host.FrameDelta = 0.02;
         f.LoadLevel(_ =>
         {
-            var go = new GameObject("Player") { tag = "Player", layer = Layers.Player };
+            var go = new GameObject("Player") { tag = GameTags.Player, layer = GameLayers.Player };
             go.transform.position = new Vector3(0, height, 0);
             var capsule = go.AddComponent<CapsuleCollider>();
             capsule.height = 2f;

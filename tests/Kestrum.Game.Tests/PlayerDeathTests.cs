@@ -21,7 +21,7 @@ public sealed class PlayerDeathTests
             dead.rb = body.AddComponent<Rigidbody>();
             dead.rb.mass = 10f;
 
-            var go = new GameObject("Player") { tag = "Player", layer = Layers.Player };
+            var go = new GameObject("Player") { tag = GameTags.Player, layer = GameLayers.Player };
             go.transform.position = new Vector3(3, 1, 4);
             player = go.AddComponent<PlayerBase>();
             player.Orighealth = orighealth;

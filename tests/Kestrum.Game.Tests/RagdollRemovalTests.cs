@@ -12,7 +12,7 @@ public sealed class RagdollRemovalTests
         GameObject arm = null!, carrier = null!;
         f.LoadLevel(_ =>
         {
-            var root = new GameObject("Dummy") { tag = "Ragdoll" };
+            var root = new GameObject("Dummy") { tag = GameTags.Ragdoll };
             rag = root.AddComponent<Ragdoll>();
             var chest = Limb("Chest", root, new Vector3(0, 1.3f, 3));
             arm = Limb("Arm", root, new Vector3(0.4f, 1.3f, 3));
@@ -30,7 +30,7 @@ public sealed class RagdollRemovalTests
 
     private static GameObject Limb(string name, GameObject root, Vector3 at)
     {
-        var go = new GameObject(name, root.transform) { tag = "RagdollPart", layer = Layers.Wall };
+        var go = new GameObject(name, root.transform) { tag = GameTags.RagdollPart, layer = GameLayers.Wall };
         go.transform.position = at;
         go.AddComponent<BoxCollider>().size = new Vector3(0.3f, 0.3f, 0.3f);
         go.AddComponent<Rigidbody>();
@@ -62,7 +62,7 @@ public sealed class RagdollRemovalTests
         f.Host.Step();
         Assert.True(arm == null, "the carried arm went with the ragdoll");
         Assert.True(carrier != null, "the carrier stays");
-        Assert.Empty(GameObject.FindGameObjectsWithTag("RagdollPart"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.RagdollPart));
     }
 
     [Fact]
@@ -73,9 +73,9 @@ public sealed class RagdollRemovalTests
         EngineObject.Destroy(arm);
         f.Host.Step();
         Assert.True(rag != null);
-        Assert.Single(GameObject.FindGameObjectsWithTag("RagdollPart"));
+        Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.RagdollPart));
         EngineObject.Destroy(rag.gameObject);
         f.Host.Step();
-        Assert.Empty(GameObject.FindGameObjectsWithTag("RagdollPart"));
+        Assert.Empty(GameObject.FindGameObjectsWithTag(GameTags.RagdollPart));
     }
 }

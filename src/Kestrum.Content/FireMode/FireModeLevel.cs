@@ -1,4 +1,3 @@
-using Kestrum.Content.Scenes;
 using Kestrum.Engine;
 using Kestrum.Game;
 using Kestrum.Game.Weapons;
@@ -17,8 +16,8 @@ public static class FireModeLevel
     public static Parts Build(SandboxLevel.Parts level)
     {
         SurfaceTags.Apply();
-        Physics.IgnoreLayerCollision(FireLayers.Projectile, FireLayers.Projectile);
-        Physics.IgnoreLayerCollision(FireLayers.Projectile, Layers.Player);
+        Physics.IgnoreLayerCollision(GameLayers.Projectile, GameLayers.Projectile);
+        Physics.IgnoreLayerCollision(GameLayers.Projectile, GameLayers.Player);
 
         var build = level.Rig;
         var buildHealth = build.Player.GetComponent<PlayerBase>()!;

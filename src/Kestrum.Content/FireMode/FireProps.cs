@@ -39,7 +39,7 @@ public static class FireProps
         b.Part(PrimitiveType.Cube, new Vector3(0, -0.33f, 0), new Vector3(0.05f, 0.55f, 0.05f), steel);
         b.Part(PrimitiveType.Cylinder, new Vector3(0, -0.06f, 0.02f), new Vector3(0.07f, 0.35f, 0.07f), steel, Quaternion.Euler(0, 0, 90));
         var root = b.Build(m.Metal, 18f);
-        var plate = new GameObject("Plate", root.transform) { layer = Layers.Wall };
+        var plate = new GameObject("Plate", root.transform) { layer = GameLayers.Wall };
         plate.transform.localPosition = new Vector3(0, -0.06f, 0.02f);
         var rings = new List<CombineInstance>();
         Color red = new(0.86f, 0.12f, 0.1f), white = new(0.95f, 0.95f, 0.93f);
@@ -92,7 +92,7 @@ public static class FireProps
         b.Part(PrimitiveType.Cylinder, new Vector3(0, -0.3f, 0), LoosePropRecipes.Cyl(0.305f, 0.12f), new Color(0.95f, 0.95f, 0.92f));
         var root = b.Build(m.Metal, 25f);
         Column(root, "GasTank", 0.15f, 1.3f, new Vector3(0, 0.05f, 0));
-        var valve = new GameObject("Valve", root.transform) { layer = Layers.Wall };
+        var valve = new GameObject("Valve", root.transform) { layer = GameLayers.Wall };
         valve.transform.localPosition = new Vector3(0.09f, 0.64f, 0);
         valve.transform.localRotation = Quaternion.Euler(0, 90, 0);
         var leak = valve.AddComponent<ParticleSystem>();
@@ -136,7 +136,7 @@ public static class FireProps
 
     private static GameObject Tagged(GameObject root, string name, string tag, Vector3 at)
     {
-        var go = new GameObject(name, root.transform) { tag = tag, layer = Layers.Wall };
+        var go = new GameObject(name, root.transform) { tag = tag, layer = GameLayers.Wall };
         go.transform.localPosition = at;
         return go;
     }

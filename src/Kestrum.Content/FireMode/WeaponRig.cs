@@ -23,8 +23,8 @@ public static class WeaponRig
         FireTemplates.RegisterAll();
         var sounds = FireSounds.Current;
         var root = Templates.Create(TemplateName);
-        root.tag = "Player";
-        root.layer = Layers.Player;
+        root.tag = GameTags.Player;
+        root.layer = GameLayers.Player;
         var capsule = root.AddComponent<CharacterController>();
         capsule.height = 1.8f;
         capsule.radius = 0.35f;
@@ -32,12 +32,12 @@ public static class WeaponRig
         capsule.stepOffset = 0.35f;
         capsule.slopeLimit = 50f;
 
-        var eye = new GameObject("Main Camera", root.transform) { tag = Camera.MainCameraTag, layer = Layers.Player };
+        var eye = new GameObject("Main Camera", root.transform) { tag = Camera.MainCameraTag, layer = GameLayers.Player };
         eye.transform.localPosition = new Vector3(0, EyeHeight, 0);
         var world = eye.AddComponent<Camera>();
         world.fieldOfView = 100f;
         world.nearClipPlane = 0.05f;
-        world.cullingMask = ~(1 << FireLayers.FirstPerson);
+        world.cullingMask = ~(1 << GameLayers.FirstPerson);
         eye.AddComponent<AudioListener>();
         var look = eye.AddComponent<CameraLook>();
         look.MCamera = world;
@@ -48,14 +48,14 @@ public static class WeaponRig
         eyeHeight.controller = capsule;
         eyeHeight.belowTop = capsule.height - EyeHeight;
 
-        var weaponView = new GameObject("Weapon Camera", eye.transform) { layer = Layers.Player };
+        var weaponView = new GameObject("Weapon Camera", eye.transform) { layer = GameLayers.Player };
         var depth = weaponView.AddComponent<Camera>();
         depth.fieldOfView = 55f;
         depth.nearClipPlane = 0.01f;
         depth.farClipPlane = 5f;
         depth.depth = 1f;
         depth.clearFlags = CameraClearFlags.Depth;
-        depth.cullingMask = 1 << FireLayers.FirstPerson;
+        depth.cullingMask = 1 << GameLayers.FirstPerson;
 
         var material = new Material(Color.white) { name = "FirstPerson" };
         var arms = ArmsModel.Build(eye.transform, material, sounds);
@@ -87,7 +87,7 @@ public static class WeaponRig
         movement.jumpGravity = 18f;
         movement.jumpForce = 1.1f;
         movement.stickToGroundForce = 0.05f;
-        movement.crouchOverlapsMask = (1 << Layers.Default) | (1 << Layers.Wall);
+        movement.crouchOverlapsMask = (1 << Layers.Default) | (1 << GameLayers.Wall);
         movement.rigidbodyPushForce = 40f;
 
         var health = root.AddComponent<PlayerBase>();

@@ -1,5 +1,10 @@
 using Kestrum.Content.Materials;
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 using static Kestrum.Content.Levels.LevelGeometry;
 
@@ -144,7 +149,7 @@ public static class ConstructMap
         {
             var pipe = Prop.Shape("ConcretePipe", PrimitiveType.Cylinder, new Vector3(x, y, z), new Vector3(1.8f, 2f, 1.8f), m.Concrete, root);
             pipe.transform.rotation = Quaternion.Euler(90, 0, 0);
-            pipe.layer = Layers.Wall;
+            pipe.layer = GameLayers.Wall;
             var collider = pipe.AddComponent<CapsuleCollider>();
             collider.radius = 0.5f;
             collider.height = 2f;

@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Content.Materials;
 using Kestrum.Engine;
 using Kestrum.Game;
@@ -20,7 +25,7 @@ public static class FlatlandHazards
             name = "BladeStripes",
             mainTexture = Texture2D.Stripes(64, 8, new Color(0.98f, 0.78f, 0.1f), new Color(0.12f, 0.12f, 0.12f), diagonal: true),
         };
-        var root = new GameObject("Blade Hazard") { layer = Layers.Wall };
+        var root = new GameObject("Blade Hazard") { layer = GameLayers.Wall };
         root.transform.position = BladePosition;
         Prop.Part(root.transform, "Post", PrimitiveType.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.3f, 0.5f, 0.3f), stripes)
             .AddComponent<BoxCollider>().size = new Vector3(1, 2, 1);
@@ -40,7 +45,7 @@ public static class FlatlandHazards
             var trigger = volume.AddComponent<BoxCollider>();
             trigger.size = new Vector3(0.25f, 0.9f, 1.5f);
             trigger.isTrigger = true;
-            volume.AddComponent<Attack>().InitDamage(new LayerMask(1 << Layers.Player), BladeDamage, BladeCoolTime);
+            volume.AddComponent<Attack>().InitDamage(new LayerMask(1 << GameLayers.Player), BladeDamage, BladeCoolTime);
         }
     }
 }

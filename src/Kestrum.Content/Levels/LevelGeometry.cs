@@ -1,4 +1,9 @@
-using Kestrum.Content.Scenes;
+using Kestrum.Content.Sandbox;
+using Kestrum.Content.Hud;
+using Kestrum.Content.Chase;
+using Kestrum.Content.Menus;
+using Kestrum.Content.Demos;
+using Kestrum.Content.Commands;
 using Kestrum.Engine;
 
 namespace Kestrum.Content.Levels;
@@ -11,7 +16,7 @@ public static class LevelGeometry
     {
         var go = Prop.Box(name, parent, position, size, material);
         go.transform.rotation = rotation ?? Quaternion.Identity;
-        go.layer = Layers.Wall;
+        go.layer = GameLayers.Wall;
         go.AddComponent<BoxCollider>();
         return go;
     }
@@ -52,12 +57,12 @@ public static class LevelGeometry
     {
         var post = new GameObject(name, root).transform;
         var shaft = Prop.Shape("Pole", PrimitiveType.Cylinder, new Vector3(x, height * 0.5f, z), new Vector3(thickness, height * 0.5f, thickness), pole, post);
-        shaft.layer = Layers.Wall;
+        shaft.layer = GameLayers.Wall;
         var collider = shaft.AddComponent<CapsuleCollider>();
         collider.radius = 0.5f;
         collider.height = 2f;
         var lamp = Prop.Box("Lamp", post, new Vector3(x, height + headSize.Y * 0.5f, z), headSize, head);
-        lamp.layer = Layers.Wall;
+        lamp.layer = GameLayers.Wall;
         lamp.GetComponent<MeshRenderer>()!.castShadows = false;
         PointLight(lightName, post, new Vector3(x, height - 0.2f, z), light, range, intensity);
         return post;

@@ -36,8 +36,8 @@ public static class AttachmentTemplates
     private static void Thruster()
     {
         var root = Templates.Create(ToolGun.ThrusterTemplate);
-        root.tag = "Thruster";
-        root.layer = Layers.Wall;
+        root.tag = GameTags.Thruster;
+        root.layer = GameLayers.Wall;
         var alongZ = Quaternion.Euler(90, 0, 0);
         Model(root, "Thruster", new Material(Color.white) { name = "ThrusterMetal" },
             Piece(PrimitiveType.Cylinder, new Vector3(0, 0, -0.03f), new Vector3(0.42f, 0.03f, 0.42f), DarkSteel, alongZ),
@@ -48,7 +48,7 @@ public static class AttachmentTemplates
         box.center = new Vector3(0, 0, -0.33f);
         box.size = new Vector3(0.36f, 0.36f, 0.62f);
 
-        var flame = new GameObject("Flame", root.transform) { layer = Layers.Wall };
+        var flame = new GameObject("Flame", root.transform) { layer = GameLayers.Wall };
         flame.transform.localPosition = new Vector3(0, 0, -0.74f);
         flame.transform.localRotation = Quaternion.Euler(0, 180, 0);
         var fire = flame.AddComponent<ParticleSystem>();
@@ -76,7 +76,7 @@ public static class AttachmentTemplates
         sound.minDistance = 2f;
         sound.maxDistance = 60f;
 
-        var thruster = root.AddComponent<Kestrum.Game.Thruster>();
+        var thruster = root.AddComponent<Kestrum.Game.Contraptions.Thruster>();
         thruster.fire = fire;
     }
 
@@ -84,12 +84,12 @@ public static class AttachmentTemplates
     private static void HoverBall()
     {
         var root = Templates.Create(ToolGun.HoverBallTemplate);
-        root.tag = "HoverBall";
-        root.layer = Layers.Wall;
+        root.tag = GameTags.HoverBall;
+        root.layer = GameLayers.Wall;
         Model(root, "HoverBall", new Material(Color.white) { name = "HoverMetal" },
             Piece(PrimitiveType.Cylinder, new Vector3(0, 0.04f, 0), new Vector3(0.3f, 0.04f, 0.3f), DarkSteel),
             Piece(PrimitiveType.Sphere, new Vector3(0, 0.3f, 0), new Vector3(0.44f), new Color(0.75f, 0.78f, 0.82f)));
-        var glow = new GameObject("Glow", root.transform) { layer = Layers.Wall };
+        var glow = new GameObject("Glow", root.transform) { layer = GameLayers.Wall };
         glow.transform.localPosition = new Vector3(0, 0.3f, 0);
         glow.transform.localScale = new Vector3(0.5f);
         var shell = glow.AddComponent<MeshRenderer>();
@@ -112,7 +112,7 @@ public static class AttachmentTemplates
         // A ball that cannot turn keeps its group level: the joint holds the group's pose to the ball's.
         body.freezeRotation = true;
         root.AddComponent<FixedJoint>();
-        root.AddComponent<Kestrum.Game.HoverBall>();
+        root.AddComponent<Kestrum.Game.Contraptions.HoverBall>();
     }
 
     /// <summary>Three red sticks taped together, a fuse with a glowing tip on top.</summary>
@@ -132,14 +132,14 @@ public static class AttachmentTemplates
         b.Part(PrimitiveType.Cylinder, new Vector3(0, 0.34f, -0.08f), new Vector3(0.02f, 0.09f, 0.02f), new Color(0.12f, 0.1f, 0.08f));
         b.BoxCollider(new Vector3(0, 0, -0.01f), new Vector3(0.32f, 0.5f, 0.24f));
         var root = b.Build(new Material(Color.white) { name = "Dynamite" }, 2f);
-        var tip = new GameObject("Fuse Tip", root.transform) { layer = Layers.Wall };
+        var tip = new GameObject("Fuse Tip", root.transform) { layer = GameLayers.Wall };
         tip.transform.localPosition = new Vector3(0, 0.44f, -0.08f);
         tip.transform.localScale = new Vector3(0.05f);
         var tipRenderer = tip.AddComponent<MeshRenderer>();
         tipRenderer.mesh = SharedPrimitives.Get(PrimitiveType.Sphere);
         tipRenderer.sharedMaterial = new Material(Flame) { name = "FuseGlow", emissionColor = Flame, unlit = true };
         tipRenderer.castShadows = false;
-        var dynamite = root.AddComponent<Kestrum.Game.Dynamite>();
+        var dynamite = root.AddComponent<Kestrum.Game.Contraptions.Dynamite>();
         dynamite.force = 600f;
         dynamite.radius = 6f;
         dynamite.explosion_particle = explosion;

@@ -119,7 +119,7 @@ public static class ConstructRecipes
             b.Part(PrimitiveType.Cube, new Vector3(s, 0, 0), new Vector3(0.05f, 1.5f, 0.05f), frame);
             b.Part(PrimitiveType.Cube, new Vector3(0, s, 0), new Vector3(1.4f, 0.05f, 0.05f), frame);
         }
-        b.BoxCollider(Vector3.Zero, new Vector3(1.5f, 1.5f, 0.05f)).Build(m.Metal, 18f, "NotWeldObject");
+        b.BoxCollider(Vector3.Zero, new Vector3(1.5f, 1.5f, 0.05f)).Build(m.Metal, 18f, GameTags.NotWeldObject);
     }
 
     private static void MetalSheet(PropMaterials m)

@@ -170,7 +170,7 @@ public static class LoosePropRecipes
         b.Part(PrimitiveType.Cube, new Vector3(0.27f, 0.45f, -0.375f), new Vector3(0.04f, 0.3f, 0.04f), handle);
         b.Part(PrimitiveType.Cube, new Vector3(0.27f, -0.05f, -0.375f), new Vector3(0.04f, 0.4f, 0.04f), handle);
         b.Part(PrimitiveType.Cube, new Vector3(0, -0.88f, -0.336f), new Vector3(0.6f, 0.04f, 0.02f), seam);
-        b.Build(m.Painted, 75f, "NotWeldObject");
+        b.Build(m.Painted, 75f, GameTags.NotWeldObject);
     }
 
     private static void Pallet(PropMaterials m)

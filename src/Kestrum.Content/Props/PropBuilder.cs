@@ -98,17 +98,17 @@ public sealed class PropBuilder
     }
 
     /// <summary>Creates and registers the template.</summary>
-    public GameObject Build(Material material, float mass, string tag = "WeldObject")
+    public GameObject Build(Material material, float mass, string tag = GameTags.WeldObject)
     {
         var root = Templates.Create(name);
         root.tag = tag;
-        root.layer = Layers.Wall;
+        root.layer = GameLayers.Wall;
         var renderer = root.AddComponent<MeshRenderer>();
         renderer.mesh = Mesh.Combine([.. parts.Where(p => p.Material is null).Select(p => p.Part)], name);
         renderer.sharedMaterial = material;
         foreach (var group in parts.Where(p => p.Material is not null).GroupBy(p => p.Material!))
         {
-            var child = new GameObject($"{name}{group.Key.name}", root.transform) { layer = Layers.Wall };
+            var child = new GameObject($"{name}{group.Key.name}", root.transform) { layer = GameLayers.Wall };
             var r = child.AddComponent<MeshRenderer>();
             r.mesh = Mesh.Combine([.. group.Select(p => p.Part)], child.name);
             r.sharedMaterial = group.Key;
@@ -126,7 +126,7 @@ public sealed class PropBuilder
         var child = new GameObject($"{name}Collider{++childColliders}", root.transform);
         child.transform.localPosition = position;
         child.transform.localRotation = rotation;
-        child.layer = Layers.Wall;
+        child.layer = GameLayers.Wall;
         return child;
     }
 }

@@ -19,8 +19,8 @@ public sealed class RagdollBuilder
     public RagdollBuilder(string name)
     {
         root = Templates.Create(name);
-        root.tag = "Ragdoll";
-        root.layer = Layers.Wall;
+        root.tag = GameTags.Ragdoll;
+        root.layer = GameLayers.Wall;
         // The catalogue spawns a template through its body: the root carries a still, shapeless one.
         var anchor = root.AddComponent<Rigidbody>();
         anchor.isKinematic = true;
@@ -97,7 +97,7 @@ public sealed class RagdollBuilder
 
     private Rigidbody NewLimb(string name, Vector3 centre, float mass)
     {
-        var go = new GameObject(name, root.transform) { tag = "RagdollPart", layer = Layers.Wall };
+        var go = new GameObject(name, root.transform) { tag = GameTags.RagdollPart, layer = GameLayers.Wall };
         go.transform.localPosition = centre;
         go.AddComponent<RagdollPart>().parent = root;
         var body = go.AddComponent<Rigidbody>();

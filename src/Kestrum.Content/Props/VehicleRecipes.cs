@@ -114,7 +114,7 @@ internal static class VehicleRecipes
     /// <summary>A tyre with a hub, its axle along the wheel object's X axis, centred on the wheel object.</summary>
     private static Transform WheelVisual(Transform parent, string name, PropMaterials m, float radius)
     {
-        var go = new GameObject(name, parent) { layer = Layers.Wall };
+        var go = new GameObject(name, parent) { layer = GameLayers.Wall };
         var r = go.AddComponent<MeshRenderer>();
         float d = radius * 2f;
         r.mesh = Mesh.Combine(

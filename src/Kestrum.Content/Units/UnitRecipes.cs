@@ -18,19 +18,19 @@ public static class UnitRecipes
         {
             Id = "soldier", Name = "Soldier", AiType = UnitType.Friend, AtkType = AttackType.MeleeAttack,
             health = 120, Damage = 20, detectionRadius = 18f, attackRange = 1.6f, attackCooldown = 1f,
-            enemyLayer = new LayerMask(1 << Layers.Enemy), AreaAttack = false, MoveSpeed = 4f,
+            enemyLayer = new LayerMask(1 << GameLayers.Enemy), AreaAttack = false, MoveSpeed = 4f,
         },
         ["Zombie"] = new()
         {
             Id = "zombie", Name = "Zombie", AiType = UnitType.Enemy, AtkType = AttackType.MeleeAttack,
             health = 90, Damage = 15, detectionRadius = 20f, attackRange = 1.1f, attackCooldown = 1.4f,
-            enemyLayer = new LayerMask((1 << Layers.Friend) | (1 << Layers.Player)), AreaAttack = true, MoveSpeed = 2.6f,
+            enemyLayer = new LayerMask((1 << GameLayers.Friend) | (1 << GameLayers.Player)), AreaAttack = true, MoveSpeed = 2.6f,
         },
         ["Stalker"] = new()
         {
             Id = "stalker", Name = "Stalker", AiType = UnitType.Neutral, AtkType = AttackType.InstantDeath,
             health = 300, Damage = 1, detectionRadius = 30f, attackRange = 1.3f, attackCooldown = 1f,
-            enemyLayer = new LayerMask(1 << Layers.Player), AreaAttack = false, MoveSpeed = 3.2f,
+            enemyLayer = new LayerMask(1 << GameLayers.Player), AreaAttack = false, MoveSpeed = 3.2f,
         },
     };
 
@@ -63,8 +63,8 @@ public static class UnitRecipes
         float s = look.Height;
         var root = Templates.Create(name);
         // Grabbed like a prop, and hurt by rounds and blasts (they damage characters tagged "WeldObject").
-        root.tag = "WeldObject";
-        root.layer = Layers.Wall;
+        root.tag = GameTags.WeldObject;
+        root.layer = GameLayers.Wall;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = 0.32f;
         capsule.height = 1.8f * s;
@@ -120,7 +120,7 @@ public static class UnitRecipes
 
     private static Transform Child(Transform parent, string name, Vector3 localPosition)
     {
-        var go = new GameObject(name, parent) { layer = Layers.Wall };
+        var go = new GameObject(name, parent) { layer = GameLayers.Wall };
         go.transform.localPosition = localPosition;
         return go.transform;
     }
@@ -137,7 +137,7 @@ public static class UnitRecipes
 
     private static void Piece(Transform parent, Vector3 position, Vector3 size, Color tint, Material material, string name)
     {
-        var go = new GameObject(name, parent) { layer = Layers.Wall };
+        var go = new GameObject(name, parent) { layer = GameLayers.Wall };
         go.transform.localPosition = position;
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = Mesh.Combine([new CombineInstance(SharedPrimitives.Get(PrimitiveType.Cube), Matrix4x4.CreateScale(size), tint)], name);

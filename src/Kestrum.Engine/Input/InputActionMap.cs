@@ -1,43 +1,81 @@
 namespace Kestrum.Engine;
 
 /// <summary>
-/// The binding table: every game operation by name with its controls. <see cref="CreateDefault"/> holds the
-/// desktop defaults; build mode and fire mode read the same actions (Aim is Freeze in build mode, Scroll pulls
-/// and pushes or changes weapon, Crouch is Ragdoll's neighbour in fire mode).
+/// The binding table: every operation by name with its controls, plus the named axes and buttons that read
+/// them. The game defines its actions with <see cref="Define"/>, which also records each action's bindings as
+/// its defaults; the window's own actions (<see cref="HostActions"/>) are here from the start.
 /// </summary>
-public sealed class InputActionMap
+public sealed partial class InputActionMap
 {
     private readonly Dictionary<string, InputAction> actions = new(StringComparer.Ordinal);
+    private readonly List<InputAction> ordered = [];
+    private readonly Dictionary<string, InputBinding[]> defaults = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, InputAxisView> axes = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> buttons = new(StringComparer.Ordinal);
 
-    public IEnumerable<InputAction> Actions => actions.Values;
+    public InputActionMap() => HostActions.Define(this);
+
+    /// <summary>Every action in the order it was first defined.</summary>
+    public IEnumerable<InputAction> Actions => ordered;
+
+    /// <summary>Goes up whenever an action is defined or its bindings change, so labels know when to rewrite.</summary>
+    public int Version { get; private set; }
 
     public InputAction this[string name] => actions.TryGetValue(name, out var a) ? a : throw new KeyNotFoundException($"No input action '{name}'.");
 
     public InputAction? Find(string name) => actions.GetValueOrDefault(name);
 
-    public InputAction Add(InputAction action)
+    /// <summary>Adds (or replaces) an action; its bindings become its defaults.</summary>
+    public InputAction Define(string name, InputActionType type, params InputBinding[] bindings)
     {
-        actions[action.name] = action;
+        var action = new InputAction(name, type, bindings) { BindingsChanged = () => Version++ };
+        if (actions.TryGetValue(name, out var old))
+        {
+            ordered[ordered.IndexOf(old)] = action;
+        }
+        else
+        {
+            ordered.Add(action);
+        }
+        actions[name] = action;
+        defaults[name] = bindings;
+        Version++;
         return action;
     }
 
-    /// <summary>Puts every action's bindings back to the defaults (callbacks stay subscribed).</summary>
+    /// <summary>
+    /// Names an axis that reads one component of <paramref name="action"/>: a key axis (−1..1, eased by
+    /// <see cref="Input.GetAxis"/>) or, with <paramref name="pointer"/>, a mouse axis scaled per pixel.
+    /// </summary>
+    public void DefineAxis(string axisName, string action, InputAxisComponent component, bool pointer = false) =>
+        axes[axisName] = new InputAxisView(axisName, action, component, pointer);
+
+    /// <summary>Names a button that reads <paramref name="action"/>.</summary>
+    public void DefineButton(string buttonName, string action) => buttons[buttonName] = action;
+
+    public IEnumerable<InputAxisView> Axes => axes.Values;
+
+    /// <summary>The axis of that name; throws as an unknown axis name is a typo in the game's code.</summary>
+    public InputAxisView Axis(string name) =>
+        axes.TryGetValue(name, out var view) ? view : throw new ArgumentException($"Input axis {name} is not set up.", nameof(name));
+
+    /// <summary>The action the named button reads; throws for an unknown name.</summary>
+    public InputAction Button(string name) =>
+        buttons.TryGetValue(name, out var action) ? this[action] : throw new ArgumentException($"Input button {name} is not set up.", nameof(name));
+
+    /// <summary>The bindings the action was defined with.</summary>
+    public IReadOnlyList<InputBinding> DefaultsOf(string name) => defaults.TryGetValue(name, out var d) ? d : [];
+
+    public bool IsAtDefaults(InputAction action) => DefaultsOf(action.name).SequenceEqual(action.bindings, BindingComparer.Instance);
+
+    /// <summary>Puts every action's bindings back to the defaults it was defined with (callbacks stay subscribed).</summary>
     public void ResetToDefaults()
     {
-        var defaults = CreateDefault();
-        foreach (var d in defaults.Actions)
+        foreach (var a in ordered)
         {
-            if (actions.TryGetValue(d.name, out var mine))
+            if (!IsAtDefaults(a))
             {
-                mine.ClearBindings();
-                foreach (var b in d.bindings)
-                {
-                    mine.AddBinding(b);
-                }
-            }
-            else
-            {
-                Add(d);
+                a.SetBindings(defaults[a.name]);
             }
         }
     }
@@ -45,51 +83,18 @@ public sealed class InputActionMap
     internal void Update(InputState state)
     {
         var ctx = EngineContext.CurrentOrNull;
-        foreach (var a in actions.Values)
+        foreach (var a in ordered)
         {
             a.Update(state, ctx);
         }
     }
 
-    public static InputActionMap CreateDefault()
+    private sealed class BindingComparer : IEqualityComparer<InputBinding>
     {
-        var m = new InputActionMap();
-        m.Add(new InputAction("Move", InputActionType.Value,
-            InputBinding.Composite(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D),
-            InputBinding.Composite(KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow)));
-        m.Add(new InputAction("Look", InputActionType.Value, InputBinding.MouseDelta));
-        m.Add(new InputAction("Scroll", InputActionType.Value, InputBinding.MouseScroll));
-        Button(m, "Fire", KeyCode.Mouse0);
-        Button(m, "Aim", KeyCode.Mouse1);
-        Button(m, "Rotate", KeyCode.E);
-        Button(m, "CycleTool", KeyCode.Y);
-        Button(m, "Undo", KeyCode.Z);
-        Button(m, "GravityX", KeyCode.X);
-        for (int i = 0; i <= 9; i++)
-        {
-            Button(m, $"Key{i}", KeyCode.Alpha0 + i, KeyCode.Keypad0 + i);
-        }
-        Button(m, "Jump", KeyCode.Space);
-        Button(m, "Fly", KeyCode.F);
-        Button(m, "Ragdoll", KeyCode.C);
-        Button(m, "Crouch", KeyCode.LeftControl, KeyCode.RightControl);
-        Button(m, "Reload", KeyCode.R);
-        Button(m, "Grenade", KeyCode.G);
-        Button(m, "Knife", KeyCode.V);
-        Button(m, "Holster", KeyCode.H);
-        Button(m, "Run", KeyCode.LeftShift, KeyCode.RightShift);
-        Button(m, "Laser", KeyCode.B);
-        Button(m, "ToolsMenu", KeyCode.Q, KeyCode.Tab);
-        Button(m, "Pause", KeyCode.Escape);
-        Button(m, "SwitchMode", KeyCode.M);
-        Button(m, "Sit", KeyCode.T);
-        Button(m, "Console", KeyCode.BackQuote);
-        Button(m, "Help", KeyCode.F1);
-        Button(m, "Fullscreen", KeyCode.F11);
-        Button(m, "Screenshot", KeyCode.F12);
-        return m;
-    }
+        public static readonly BindingComparer Instance = new();
 
-    private static void Button(InputActionMap m, string name, params KeyCode[] keys) =>
-        m.Add(new InputAction(name, InputActionType.Button, keys.Select(InputBinding.Key).ToArray()));
+        public bool Equals(InputBinding? x, InputBinding? y) => x?.path == y?.path;
+
+        public int GetHashCode(InputBinding obj) => obj.path.GetHashCode(StringComparison.Ordinal);
+    }
 }

@@ -1,6 +1,6 @@
 namespace Kestrum.Engine;
 
-/// <summary>The physics layer table (0..31). The player's layer is number 10 and the game refers to it by number.</summary>
+/// <summary>The physics layer table (0..31): the engine's built-in layers, and names a game defines at boot.</summary>
 public static class Layers
 {
     public const int Default = 0;
@@ -8,32 +8,48 @@ public static class Layers
     public const int IgnoreRaycast = 2;
     public const int Water = 4;
     public const int UI = 5;
-    public const int Wall = 8;
-    public const int Friend = 9;
-    public const int Player = 10;
-    public const int Enemy = 11;
-    public const int Neutral = 12;
 
+    /// <summary>Layers from here up are free for the game.</summary>
+    public const int FirstUserLayer = 8;
+
+    private static readonly object Gate = new();
     private static readonly string[] Names = CreateNames();
 
     private static string[] CreateNames()
     {
         var n = new string[32];
+        Array.Fill(n, "");
         n[Default] = "Default";
         n[TransparentFX] = "TransparentFX";
         n[IgnoreRaycast] = "Ignore Raycast";
         n[Water] = "Water";
         n[UI] = "UI";
-        n[Wall] = "Wall";
-        n[Friend] = "Friend";
-        n[Player] = "Player";
-        n[Enemy] = "Enemy";
-        n[Neutral] = "Neutral";
-        for (int i = 0; i < n.Length; i++)
-        {
-            n[i] ??= "";
-        }
         return n;
+    }
+
+    /// <summary>Names a free layer (8..31). Defining the same name on the same layer again does nothing.</summary>
+    public static void Define(int layer, string name)
+    {
+        if (layer is < FirstUserLayer or >= 32)
+        {
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, "Layers 0 to 7 are the engine's.");
+        }
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            throw new ArgumentException("A layer needs a name.", nameof(name));
+        }
+        lock (Gate)
+        {
+            if (Names[layer] == name)
+            {
+                return;
+            }
+            if (Names[layer].Length > 0 || Array.IndexOf(Names, name) >= 0)
+            {
+                throw new InvalidOperationException($"Layer {layer} is '{Names[layer]}'; cannot name it '{name}'.");
+            }
+            Names[layer] = name;
+        }
     }
 
     /// <summary>The layer's name, or "" for an unnamed layer.</summary>

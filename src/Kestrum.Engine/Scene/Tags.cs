@@ -1,6 +1,9 @@
 namespace Kestrum.Engine;
 
-/// <summary>The tag table. Unknown tags are refused so that a misspelt tag fails loudly where it is set.</summary>
+/// <summary>
+/// The tag table: the engine's built-in tags plus those a game registers at boot. Unknown tags are refused so
+/// that a misspelt tag fails loudly where it is set.
+/// </summary>
 public static class Tags
 {
     public const string Untagged = "Untagged";
@@ -9,8 +12,6 @@ public static class Tags
     private static readonly HashSet<string> Known = new(StringComparer.Ordinal)
     {
         Untagged, "Respawn", "Finish", "EditorOnly", "MainCamera", "Player", "GameController",
-        "WeldObject", "NotWeldObject", "RagdollPart", "Ragdoll", "Thruster", "HoverBall",
-        "Blood", "Metal", "Dirt", "Concrete", "Wood", "Water", "Target", "ExplosiveBarrel", "GasTank",
     };
 
     public static IReadOnlyCollection<string> All
@@ -32,7 +33,7 @@ public static class Tags
         }
     }
 
-    /// <summary>Adds a tag (content that needs more than the built-in set).</summary>
+    /// <summary>Adds a tag; registering a known tag again does nothing.</summary>
     public static void Register(string tag)
     {
         if (string.IsNullOrWhiteSpace(tag))

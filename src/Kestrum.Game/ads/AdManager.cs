@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Ads;
 
 /// <summary>
 /// The bridge to the host that shows rewarded videos and publisher pages; one per run, on the object "AndroidObj".

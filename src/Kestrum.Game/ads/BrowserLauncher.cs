@@ -1,7 +1,6 @@
 using System.Diagnostics;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Ads;
 
 /// <summary>Opens a web address in the system browser, never through a shell; only absolute http and https addresses and the pages shipped with the game.</summary>
 public static class BrowserLauncher

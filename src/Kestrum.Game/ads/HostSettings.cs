@@ -1,7 +1,6 @@
 using System.Reflection;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Ads;
 
 /// <summary>
 /// The publisher's addresses and keys, held in the settings store with built-in defaults; privacy and support

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Ads;
 
 /// <summary>Advertisement pacing: switches advertisements on for the run from the start scene, and shows interstitials.</summary>
 public sealed class Relakma : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Ads;
 
 /// <summary>
 /// The desktop stand-in for a rewarded video: a full-screen sponsor card that counts down on real time

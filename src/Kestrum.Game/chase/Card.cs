@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>A collectable card of a chase: the player walking into it counts it; the last one opens the exit.</summary>
 public sealed class Card : Behaviour
@@ -11,7 +10,7 @@ public sealed class Card : Behaviour
     public override void OnTriggerEnter(Collider other)
     {
         var chase = ChaseMgr.instance;
-        if (!other.CompareTag("Player") || chase == null)
+        if (!other.CompareTag(GameTags.Player) || chase == null)
         {
             return;
         }

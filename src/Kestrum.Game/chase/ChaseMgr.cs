@@ -1,7 +1,6 @@
 using System.Globalization;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>
 /// Runs a chase: the start panel (difficulty, pursuer), the cards to collect, the pursuers, the clock, the exit

@@ -1,4 +1,4 @@
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>The chase difficulty: how many pursuers come, and how fast.</summary>
 public enum DifficultyMode

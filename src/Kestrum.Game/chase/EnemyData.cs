@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>One entry of the chase's pursuer list: the unit template and the picture the list shows for it.</summary>
 [Serializable]

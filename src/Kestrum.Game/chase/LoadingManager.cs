@@ -1,8 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>The loading screen: eases a bar to full while the next scene loads, and shows it once both are done.</summary>
 public sealed class LoadingManager : Behaviour

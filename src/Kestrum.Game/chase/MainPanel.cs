@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>The main menu's level panel: sandbox and chase lists, and the level locked behind a rewarded video.</summary>
 public sealed class MainPanel : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>A deadly spot of a chase level: the player walking in loses 100 health, every time.</summary>
 public sealed class Trap : Behaviour
@@ -9,7 +8,7 @@ public sealed class Trap : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player"))
+        if (other.CompareTag(GameTags.Player))
         {
             other.GetComponent<CharBase>()?.HealthReduce(Damage);
         }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Chase;
 
 /// <summary>A switch of a level with two water levels: the player stepping on it shows and hides the two groups as set.</summary>
 public sealed class WaterChange : Behaviour
@@ -12,7 +11,7 @@ public sealed class WaterChange : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag("Player"))
+        if (!other.CompareTag(GameTags.Player))
         {
             return;
         }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>
 /// The numbered key-button bus: a held event each frame per held button and a release event, numbers 0 to 9.

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>Sets the world's gravity; every level that carries it starts from (0, −9.81, 0).</summary>
 public sealed class CustomSettings : Behaviour
@@ -9,7 +8,7 @@ public sealed class CustomSettings : Behaviour
 
     public override void Update()
     {
-        if (Input.GetAction("GravityX").WasPressedThisFrame())
+        if (Input.GetAction(GameControls.GravityX).WasPressedThisFrame())
         {
             SetPhysicsX(20f);
         }

@@ -1,7 +1,6 @@
 using System.Collections;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>
 /// A free stick of dynamite: each held event of its number starts a countdown of <see cref="time"/> seconds;

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>Values the settings panel gives new dynamite.</summary>
 public sealed class DynamiteSettings

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>
 /// Holds a target height by driving its own body's vertical velocity toward it each frame; its fixed joint

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>The on-screen key panel: shows or hides the ten buttons, remembers which are held and feeds the bus.</summary>
 public sealed class KeyButton : Behaviour

@@ -1,11 +1,10 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>Desktop keys 0 to 9 hold the key panel's button of the same number, as a pointer would.</summary>
 public sealed class KeyButtonKeys : Behaviour
 {
-    private static readonly string[] Actions = [.. Enumerable.Range(0, KeyButton.Count).Select(i => $"Key{i}")];
+    private static readonly string[] Actions = [.. Enumerable.Range(0, KeyButton.Count).Select(GameControls.Key)];
 
     public KeyButton? key_button;
 

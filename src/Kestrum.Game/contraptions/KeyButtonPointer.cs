@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>One on-screen key of the panel: pointer down and up on it hold and release key <see cref="num"/>.</summary>
 public sealed class KeyButtonPointer : Behaviour, IPointerDownHandler, IPointerUpHandler

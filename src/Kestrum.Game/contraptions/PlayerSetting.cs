@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>The labels of the player values and the controller they go to.</summary>
 public sealed class PlayerSetting

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>
 /// Pushes the body of the group it is mounted on along its own forward axis while its push number is held,

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Contraptions;
 
 /// <summary>Values the settings panel gives new thrusters.</summary>
 public sealed class ThrusterSettings

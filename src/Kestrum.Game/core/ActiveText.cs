@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>Finding the label of a widget that may be built while its menu is still hidden.</summary>
 public static class ActiveText

@@ -1,4 +1,4 @@
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>One catalogue category with its sub-categories in display order.</summary>
 public sealed class Category

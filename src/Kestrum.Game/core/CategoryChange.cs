@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>Switches the catalogue's panels: one panel per category, shown alone.</summary>
 public sealed class CategoryChange : Behaviour

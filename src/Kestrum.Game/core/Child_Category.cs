@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>A sub-category of the catalogue: its entries and the container that receives their thumbnails.</summary>
 public sealed class Child_Category

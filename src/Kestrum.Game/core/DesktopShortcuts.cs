@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>
 /// Keyboard shortcuts of a sandbox level, read through the input actions and calling the same operations as
@@ -33,7 +32,7 @@ public sealed class DesktopShortcuts : Behaviour
         }
         bool toolsOpen = gui_manager.toolsMenu != null && gui_manager.toolsMenu.activeSelf;
         bool pauseOpen = gui_manager.pauseMenu != null && gui_manager.pauseMenu.activeSelf;
-        if (Pressed("Pause"))
+        if (Pressed(GameControls.Pause))
         {
             // Esc closes an open tools menu rather than stacking a pause on top of it.
             if (toolsOpen)
@@ -46,7 +45,7 @@ public sealed class DesktopShortcuts : Behaviour
             }
             return;
         }
-        if (Pressed("ToolsMenu") && !pauseOpen && sandboxKeys)
+        if (Pressed(GameControls.ToolsMenu) && !pauseOpen && sandboxKeys)
         {
             gui_manager.ToolMenu();
             return;
@@ -56,7 +55,7 @@ public sealed class DesktopShortcuts : Behaviour
             return;
         }
         var seats = ScriptHelper.Instance?.sitdown_helper;
-        if (seats != null && Pressed("Sit") && (seats.sit || (seats.sit_button != null && seats.sit_button.activeSelf)))
+        if (seats != null && Pressed(GameControls.Sit) && (seats.sit || (seats.sit_button != null && seats.sit_button.activeSelf)))
         {
             seats.SitDown();
             return;
@@ -66,7 +65,7 @@ public sealed class DesktopShortcuts : Behaviour
             // Seated: the player's own keys rest until they stand up.
             return;
         }
-        if (Pressed("SwitchMode"))
+        if (Pressed(GameControls.SwitchMode))
         {
             game_manager.SwitchModeBtn();
         }
@@ -75,15 +74,15 @@ public sealed class DesktopShortcuts : Behaviour
         {
             return;
         }
-        if (Pressed("Jump"))
+        if (Pressed(GameControls.Jump))
         {
             player.Jump();
         }
-        if (Pressed("Fly") && sandboxKeys)
+        if (Pressed(GameControls.Fly) && sandboxKeys)
         {
             player.Fly();
         }
-        if (Pressed("Ragdoll"))
+        if (Pressed(GameControls.Ragdoll))
         {
             player.Ragdoll();
         }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>Removes its own object <see cref="timer"/> seconds of game time after it starts.</summary>
 public sealed class Destroy : Behaviour

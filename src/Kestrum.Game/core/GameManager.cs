@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>
 /// The spine of a level: its tools and panels, the current mode and the UI groups that belong to it,
@@ -67,7 +66,7 @@ public sealed class GameManager : Behaviour
             SetAlpha(FightingCg, 1f);
             SetAlpha(BuildModeCg, 0.5f);
             CurMode = GameMode.FireMode;
-            if (RightPanel != null && RightPanel.mode == global::Kestrum.Game.RightPanel.Mode.ToolGun)
+            if (RightPanel != null && RightPanel.mode == global::Kestrum.Game.Tools.RightPanel.Mode.ToolGun)
             {
                 weaponManger?.WeaponChange();
             }

@@ -1,4 +1,4 @@
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>The mode a level runs in.</summary>
 public enum GameMode

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>The conventions every tool shares: which object owns a hit, and the mask the tools aim with.</summary>
 public static class SceneObjectRules
@@ -24,5 +23,5 @@ public static class SceneObjectRules
     public static GameObject HitObject(RaycastHit hit) => hit.transform.gameObject;
 
     /// <summary>The tools' ray mask: the "Wall" layer alone.</summary>
-    public static int ToolMask() => 1 << Layers.Wall;
+    public static int ToolMask() => 1 << GameLayers.Wall;
 }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Core;
 
 /// <summary>The level's registry: every component reaches the level's managers through it.</summary>
 public sealed class ScriptHelper : Behaviour

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Menus;
 
 /// <summary>A label showing the smoothed frame time and frame rate.</summary>
 public sealed class FpsDisplay : Behaviour

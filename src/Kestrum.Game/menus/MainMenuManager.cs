@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Menus;
 
 /// <summary>Switches the main menu between its four panels and opens sandbox levels, fresh or with a save.</summary>
 public sealed class MainMenuManager : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Menus;
 
 /// <summary>Music and sound-effect volume sliders, kept between runs and applied to the mixer in decibels, and the publisher's pages.</summary>
 public sealed class SettingPanel : Behaviour

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Menus;
 
 /// <summary>The level's graphics-quality picker and look-sensitivity slider; the sensitivity is kept between runs.</summary>
 public sealed class SettingsMenu : Behaviour

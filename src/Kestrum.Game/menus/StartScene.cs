@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Menus;
 
 /// <summary>The start scene's only component: opens the main menu as soon as it is created.</summary>
 public sealed class StartScene : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>The level's undo history, newest last; undo takes back the newest step that still can be.</summary>
 public sealed class BackManager : Behaviour
@@ -9,7 +8,7 @@ public sealed class BackManager : Behaviour
 
     public override void Update()
     {
-        if (Input.GetAction("Undo").WasPressedThisFrame())
+        if (Input.GetAction(GameControls.Undo).WasPressedThisFrame())
         {
             Back();
         }
@@ -95,11 +94,11 @@ public sealed class BackManager : Behaviour
                 continue;
             }
             t.SetParent(owner, true);
-            if (t.gameObject.CompareTag("Thruster"))
+            if (t.gameObject.CompareTag(GameTags.Thruster))
             {
                 t.GetComponent<Thruster>()?.ResetRigdbodyParent();
             }
-            else if (t.gameObject.CompareTag("HoverBall"))
+            else if (t.gameObject.CompareTag(GameTags.HoverBall))
             {
                 t.GetComponent<HoverBall>()?.ResetRigdbodyParent();
             }

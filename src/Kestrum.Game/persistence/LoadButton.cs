@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>One entry of the saves list: shows the save's name, opens its level on click, deletes it on request.</summary>
 public sealed class LoadButton : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>The hand-over to the loading scene: the name of the scene it opens next.</summary>
 public static class LoadName

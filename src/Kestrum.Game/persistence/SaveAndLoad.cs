@@ -1,7 +1,6 @@
 using System.Xml;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>
 /// Writes the level's free props, welded groups with their thrusters and hover balls, dynamite and ragdolls
@@ -13,7 +12,7 @@ public sealed class SaveAndLoad : Behaviour
     public const string LevelKey = "Level";
     public const string MissingFileLog = "Файла нет";
 
-    private static readonly string[] PartTags = ["WeldObject", "NotWeldObject", "Thruster", "HoverBall"];
+    private static readonly string[] PartTags = [GameTags.WeldObject, GameTags.NotWeldObject, GameTags.Thruster, GameTags.HoverBall, GameTags.Lamp];
 
     public List<Transform> objsSave = [];
     private string folder = "";
@@ -79,15 +78,19 @@ public sealed class SaveAndLoad : Behaviour
             return false;
         }
         var built = new List<GameObject>();
+        var byElement = new List<GameObject?>();
         try
         {
             foreach (XmlNode node in doc.DocumentElement!.ChildNodes)
             {
                 if (node.NodeType == XmlNodeType.Element)
                 {
+                    int before = built.Count;
                     BuildRoot(node, built);
+                    byElement.Add(built.Count > before ? built[before] : null);
                 }
             }
+            LinkSave.Read(doc.DocumentElement, byElement);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -131,7 +134,7 @@ public sealed class SaveAndLoad : Behaviour
     private void Collect()
     {
         objsSave.Clear();
-        foreach (var tag in (string[])["WeldObject", "NotWeldObject"])
+        foreach (var tag in (string[])[GameTags.WeldObject, GameTags.NotWeldObject])
         {
             foreach (var go in GameObject.FindGameObjectsWithTag(tag))
             {
@@ -141,7 +144,7 @@ public sealed class SaveAndLoad : Behaviour
                 }
             }
         }
-        foreach (var go in GameObject.FindGameObjectsWithTag("Ragdoll"))
+        foreach (var go in GameObject.FindGameObjectsWithTag(GameTags.Ragdoll))
         {
             objsSave.Add(go.transform);
         }
@@ -155,7 +158,7 @@ public sealed class SaveAndLoad : Behaviour
         foreach (var entry in objsSave)
         {
             var element = doc.CreateElement(entry.gameObject.name);
-            if (entry.gameObject.tag == "Ragdoll")
+            if (entry.gameObject.tag == GameTags.Ragdoll)
             {
                 WriteRagdoll(doc, element, entry);
             }
@@ -165,6 +168,7 @@ public sealed class SaveAndLoad : Behaviour
             }
             root.AppendChild(element);
         }
+        LinkSave.Write(doc, root, objsSave);
         return doc;
     }
 
@@ -205,6 +209,7 @@ public sealed class SaveAndLoad : Behaviour
             element.Attributes.Append(attribute("Button", doc, dynamite.butNum));
             element.Attributes.Append(attribute("Time", doc, dynamite.time));
         }
+        SaveExtras.WriteBody(element, entry);
         foreach (var part in entry.GetComponentsInChildren<Transform>())
         {
             if (part == entry || !PartTags.Contains(part.gameObject.tag))
@@ -213,19 +218,20 @@ public sealed class SaveAndLoad : Behaviour
             }
             var child = doc.CreateElement(part.gameObject.name);
             WritePose(doc, child, part.localPosition, part.localEulerAngles);
-            if (part.gameObject.tag == "Thruster" && part.GetComponent<Thruster>() is { } thruster)
+            if (part.gameObject.tag == GameTags.Thruster && part.GetComponent<Thruster>() is { } thruster)
             {
                 child.Attributes.Append(attribute("Push_B", doc, thruster.push_button));
                 child.Attributes.Append(attribute("Pull_B", doc, thruster.pull_button));
                 child.Attributes.Append(attribute("Force", doc, thruster.force));
             }
-            else if (part.gameObject.tag == "HoverBall" && part.GetComponent<HoverBall>() is { } ball)
+            else if (part.gameObject.tag == GameTags.HoverBall && part.GetComponent<HoverBall>() is { } ball)
             {
                 child.Attributes.Append(attribute("Up_B", doc, ball.up_button));
                 child.Attributes.Append(attribute("Down_B", doc, ball.down_button));
                 child.Attributes.Append(attribute("Speed", doc, ball.speed));
                 child.Attributes.Append(attribute("Height", doc, ball.height));
             }
+            SaveExtras.WritePart(child, part);
             element.AppendChild(child);
         }
     }
@@ -247,7 +253,7 @@ public sealed class SaveAndLoad : Behaviour
         {
             return;
         }
-        if (template.tag == "Ragdoll")
+        if (template.tag == GameTags.Ragdoll)
         {
             BuildRagdoll(node, template, built);
         }
@@ -355,6 +361,7 @@ public sealed class SaveAndLoad : Behaviour
                 BuildPart(child, go.transform);
             }
         }
+        SaveExtras.ReadBody(node, go);
     }
 
     private static void BuildPart(XmlNode child, Transform root)
@@ -368,7 +375,7 @@ public sealed class SaveAndLoad : Behaviour
         }
         var part = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var body = part.GetComponent<Rigidbody>();
-        if (body != null && part.tag != "HoverBall")
+        if (body != null && part.tag != GameTags.HoverBall)
         {
             body.isKinematic = true;
             DestroyImmediate(body);
@@ -386,6 +393,7 @@ public sealed class SaveAndLoad : Behaviour
             ball.speed = GetFloat(child, "Speed");
             ball.height = GetFloat(child, "Height");
         }
+        SaveExtras.ReadPart(child, part);
         part.transform.SetParent(root, true);
         part.transform.localPosition = position;
         part.transform.localEulerAngles = euler;

@@ -1,7 +1,7 @@
 using System.Text;
 using System.Xml;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>
 /// Reads and writes save documents. Reading prohibits DTDs, resolves nothing and caps the size; writing goes

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>Where saves live: "Assets/SavePc/" under the data root, one "NAME.xml" per save.</summary>
 public static class SaveFolder

@@ -1,4 +1,4 @@
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>
 /// Which typed names can become save files: one plain file name inside the save folder, never a path.

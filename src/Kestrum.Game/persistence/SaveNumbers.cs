@@ -1,7 +1,6 @@
 using System.Globalization;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>
 /// Number text in save files. Written in the invariant culture ("12.5", "1E-05"), so a save made on one

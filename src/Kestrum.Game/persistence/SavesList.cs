@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Persistence;
 
 /// <summary>
 /// The main menu's list of saves: one entry per "*.xml" file of the save folder, in directory order. A file

@@ -1,7 +1,5 @@
-using Kestrum.Engine;
-using Kestrum.Game.Weapons;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>
 /// Turns the first-person view of the weapon-holding character after each frame: the body about the vertical

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>
 /// A rigid-body first-person walker whose body turns each physics step to stand against its own

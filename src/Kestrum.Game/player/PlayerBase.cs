@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>The player's health: shown on the HUD every frame; at 0 a death object is created where the player stands.</summary>
 public sealed class PlayerBase : CharBase
@@ -10,6 +9,10 @@ public sealed class PlayerBase : CharBase
     public Text? HealthTxt;
     /// <summary>Where the death object appears from the object's origin: the middle of the body (a rig whose origin is at its feet lifts it).</summary>
     public Vector3 deadObjectOffset;
+
+    // Full from creation too: a rig that is hidden before its first frame (a level that starts in fire mode)
+    // still hands a full health to the rig that comes in.
+    public override void Awake() => health = Orighealth;
 
     public override void Start()
     {

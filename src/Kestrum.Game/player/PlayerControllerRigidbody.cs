@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>
 /// The sandbox player: walks, jumps, flies and tips over by steering its rigid body each physics step,

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>The death object: throws its body at start, shows an advertisement and offers the revive action.</summary>
 public sealed class PlayerDead : Behaviour
@@ -41,7 +40,7 @@ public sealed class PlayerDead : Behaviour
         {
             ChaseMgr.instance.OrignInt();
         }
-        var player = GameObject.FindWithTag("Player");
+        var player = GameObject.FindWithTag(GameTags.Player);
         var character = player != null ? player.GetComponent<CharBase>() : null;
         if (character != null)
         {

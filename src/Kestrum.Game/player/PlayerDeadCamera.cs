@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>The death view: hangs behind and above the thrown body and keeps looking at it.</summary>
 public sealed class PlayerDeadCamera : Behaviour

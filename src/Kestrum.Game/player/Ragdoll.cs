@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>
 /// The root of a ragdoll: lists its limbs in a fixed order. Disabling or removing it removes every limb

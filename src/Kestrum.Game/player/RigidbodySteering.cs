@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>The physics-step pieces both rigid-body player controllers share: ground test and velocity steering.</summary>
 public static class RigidbodySteering

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>Sways an object in the first-person view (a held tool) a little against the turn and lets it settle back.</summary>
 public sealed class SmoothCamera : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>Keeps a fixed horizontal offset from <see cref="target"/> and follows its height.</summary>
 public sealed class SmoothFollow1 : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Player;
 
 /// <summary>The smoothing rule the camera rigs share: this frame's fraction of the way to the goal.</summary>
 public static class SmoothStep

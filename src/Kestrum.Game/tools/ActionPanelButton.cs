@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>An on-screen button that reports its press and its release, for buttons that act while held down.</summary>
 public sealed class ActionPanelButton : Behaviour, IPointerDownHandler, IPointerUpHandler

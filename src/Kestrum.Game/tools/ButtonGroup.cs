@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>A row of buttons with one highlighted: the chosen button (and its label) is painted, the previous one restored.</summary>
 public sealed class ButtonGroup : Behaviour

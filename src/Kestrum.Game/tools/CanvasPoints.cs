@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>Pointer positions and UI placement in canvas units (y up), the "screen points" of the touch controls.</summary>
 public static class CanvasPoints

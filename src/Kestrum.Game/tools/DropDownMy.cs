@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>A drop-down list built from a row template, raising one event per choice.</summary>
 public sealed class DropDownMy : Behaviour

@@ -1,7 +1,6 @@
 using System.Globalization;
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// The gravity gun: grabs one body, carries it in front of the player, pulls it in or pushes it away, turns,
@@ -123,7 +122,7 @@ public sealed class GraviPushka : Behaviour
             return;
         }
         var colliderObject = hit.collider.gameObject;
-        if (!colliderObject.CompareTag("WeldObject") && !colliderObject.CompareTag("NotWeldObject"))
+        if (!colliderObject.CompareTag(GameTags.WeldObject) && !colliderObject.CompareTag(GameTags.NotWeldObject))
         {
             return;
         }
@@ -169,7 +168,7 @@ public sealed class GraviPushka : Behaviour
     }
 
     private static bool IsCarryable(GameObject go) =>
-        go.CompareTag("WeldObject") || go.CompareTag("NotWeldObject") || go.CompareTag("RagdollPart");
+        go.CompareTag(GameTags.WeldObject) || go.CompareTag(GameTags.NotWeldObject) || go.CompareTag(GameTags.RagdollPart);
 
     /// <summary>Carries the held body toward the point <see cref="CarryDistance"/> in front of the gun.</summary>
     public void MoveObject()

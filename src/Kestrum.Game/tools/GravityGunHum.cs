@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>The gravity gun's hum: a looping sound that swells while the gun carries a body and fades when it lets go.</summary>
 public sealed class GravityGunHum : Behaviour

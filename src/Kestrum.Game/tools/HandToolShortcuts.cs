@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// Mouse and keyboard for the action panel in build mode: left mouse fires, right mouse freezes, the wheel
@@ -28,11 +27,11 @@ public sealed class HandToolShortcuts : Behaviour
             ReleaseWheel();
             return;
         }
-        if (Pressed("Fire"))
+        if (Pressed(GameControls.Fire))
         {
             right_panel.FireDown();
         }
-        else if (Input.GetAction("Fire").WasReleasedThisFrame())
+        else if (Input.GetAction(GameControls.Fire).WasReleasedThisFrame())
         {
             right_panel.FireUp();
         }
@@ -41,17 +40,17 @@ public sealed class HandToolShortcuts : Behaviour
             ReleaseWheel();
             return;
         }
-        if (Pressed("Aim"))
+        if (Pressed(GameControls.Aim))
         {
             right_panel.FreezeDown();
             ReleaseWheel();
             return;
         }
-        if (Pressed("Rotate"))
+        if (Pressed(GameControls.Rotate))
         {
             right_panel.RotateDown();
         }
-        Wheel(Input.GetAction("Scroll").ReadVector2().Y);
+        Wheel(Input.GetAction(GameControls.Scroll).ReadVector2().Y);
     }
 
     public override void OnDisable() => ReleaseWheel();

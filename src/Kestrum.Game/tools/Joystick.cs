@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// The on-screen movement stick. It reports a direction only (length 1 or zero), never a partial tilt.

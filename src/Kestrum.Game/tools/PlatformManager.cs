@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>Answers where the player wants to move and how they want to look, from the desktop axes or the touch controls.</summary>
 public sealed class PlatformManager : Behaviour

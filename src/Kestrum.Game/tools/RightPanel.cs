@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>The on-screen action panel that drives the hand tools: fire, and while holding freeze, plus, minus and rotate.</summary>
 public sealed class RightPanel : Behaviour

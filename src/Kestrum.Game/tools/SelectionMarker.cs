@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// Outlines the body the tool gun has chosen and waits to use — the first partner of a weld, the source of a

@@ -1,10 +1,10 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// The second hand tool: one ray per fire press, applying the current tool to what it hits — weld, delete,
-/// duplicate, or attach a thruster, a hover ball or dynamite. Everything it creates goes to the undo history.
+/// duplicate, or attach a thruster, a hover ball or dynamite; the modes after those link and finish bodies
+/// (<see cref="LinkTool"/>). Everything it creates goes to the undo history.
 /// </summary>
 public sealed class ToolGun : Behaviour
 {
@@ -17,7 +17,22 @@ public sealed class ToolGun : Behaviour
         Thruster = 4,
         HoverBall = 5,
         Dynamite = 6,
+        Rope = 7,
+        Elastic = 8,
+        BallSocket = 9,
+        Axis = 10,
+        Slider = 11,
+        Winch = 12,
+        Wheel = 13,
+        NoCollide = 14,
+        Balloon = 15,
+        Lamp = 16,
+        Paint = 17,
+        PhysProp = 18,
     }
+
+    /// <summary>The last mode there is.</summary>
+    public const Mode LastMode = Mode.PhysProp;
 
     public const string ThrusterTemplate = "Thruster";
     public const string HoverBallTemplate = "HoverBall";
@@ -32,6 +47,10 @@ public sealed class ToolGun : Behaviour
     private AudioSource? audio_source;
     public Animator? animator;
     private int mask;
+    private readonly LinkTool links = new();
+
+    /// <summary>The linking and finishing tools (rope … physical properties).</summary>
+    public LinkTool Links => links;
 
     public override void Awake()
     {
@@ -47,6 +66,7 @@ public sealed class ToolGun : Behaviour
     public void SetMode(int m)
     {
         mode = (Mode)m;
+        links.Reset();
         if (tool_tips != null)
         {
             tool_tips.SetMode(mode);
@@ -60,10 +80,18 @@ public sealed class ToolGun : Behaviour
         {
             return;
         }
+        if (mode > Mode.Dynamite)
+        {
+            if (links.Shoot(mode, hit, back_manager))
+            {
+                PlaySound();
+            }
+            return;
+        }
         var hitObject = SceneObjectRules.HitObject(hit);
         var tag = hitObject.tag;
         var tag2 = hit.collider.gameObject.tag;
-        if (tag2 is "Thruster" or "HoverBall")
+        if (tag2 is GameTags.Thruster or GameTags.HoverBall or GameTags.Lamp)
         {
             if (mode == Mode.Delete)
             {
@@ -82,14 +110,14 @@ public sealed class ToolGun : Behaviour
             Dynamite(hit.point + new Vector3(0, 1, 0));
             PlaySound();
         }
-        if (tag is not ("WeldObject" or "NotWeldObject" or "RagdollPart"))
+        if (tag is not (GameTags.WeldObject or GameTags.NotWeldObject or GameTags.RagdollPart))
         {
             return;
         }
         switch (mode)
         {
             case Mode.Weld:
-                if (tag != "WeldObject")
+                if (tag != GameTags.WeldObject)
                 {
                     return;
                 }
@@ -102,7 +130,7 @@ public sealed class ToolGun : Behaviour
                 WeldObjects(currentWeld, hitObject);
                 break;
             case Mode.Delete:
-                if (tag == "RagdollPart")
+                if (tag == GameTags.RagdollPart)
                 {
                     DeleteRagdoll(hitObject);
                 }
@@ -113,7 +141,7 @@ public sealed class ToolGun : Behaviour
                 PlaySound();
                 break;
             case Mode.Duplicate:
-                if (tag == "RagdollPart" || currentDuplicate != null)
+                if (tag == GameTags.RagdollPart || currentDuplicate != null)
                 {
                     return;
                 }
@@ -121,7 +149,7 @@ public sealed class ToolGun : Behaviour
                 PlaySound();
                 break;
             case Mode.Thruster:
-                if (tag == "RagdollPart")
+                if (tag == GameTags.RagdollPart)
                 {
                     return;
                 }
@@ -130,7 +158,7 @@ public sealed class ToolGun : Behaviour
                 PlaySound();
                 break;
             case Mode.HoverBall:
-                if (tag == "RagdollPart")
+                if (tag == GameTags.RagdollPart)
                 {
                     return;
                 }
@@ -168,7 +196,7 @@ public sealed class ToolGun : Behaviour
         {
             foreach (var t in ActiveHierarchy(root1.transform))
             {
-                if (t.gameObject.tag is "WeldObject" or "NotWeldObject" or "Thruster" or "HoverBall")
+                if (t.gameObject.tag is GameTags.WeldObject or GameTags.NotWeldObject or GameTags.Thruster or GameTags.HoverBall)
                 {
                     t.SetParent(root2.transform, true);
                 }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>The on-screen look area: the pointer's movement of the last drag event, in canvas units, y up.</summary>
 public sealed class TouchPad : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Tools;
 
 /// <summary>Decides which hand tool is in hand and which tool the action panel drives.</summary>
 public sealed class WeaponManager : Behaviour
@@ -17,7 +16,7 @@ public sealed class WeaponManager : Behaviour
 
     public override void Update()
     {
-        if (Input.GetAction("CycleTool").WasPressedThisFrame())
+        if (Input.GetAction(GameControls.CycleTool).WasPressedThisFrame())
         {
             WeaponChange();
         }

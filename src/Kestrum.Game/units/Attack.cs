@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>
 /// A hit volume: a trigger that hurts what enters it. In chase mode it hurts only the player's layer (10),

@@ -1,4 +1,4 @@
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 public enum AttackType
 {

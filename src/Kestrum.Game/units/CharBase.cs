@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>
 /// Everything that can be hurt: owns the health value and the dead flag, and turns damage into hit and

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>A unit with a 3D animation set: death shows through the trigger "Dead".</summary>
 public sealed class CharThreeD : CharBase
@@ -11,7 +10,7 @@ public sealed class CharThreeD : CharBase
         {
             ani.SetTrigger("Dead");
         }
-        gameObject.tag = "Untagged";
+        gameObject.tag = GameTags.Untagged;
         DestoryCompM();
         Invoke(nameof(DestorySelf), 2f);
     }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>A unit drawn with a flat animation set: death shows through the bool "Dead".</summary>
 public sealed class CharTwoD : CharBase
@@ -11,7 +10,7 @@ public sealed class CharTwoD : CharBase
         {
             ani.SetBool("Dead", true);
         }
-        gameObject.tag = "Untagged";
+        gameObject.tag = GameTags.Untagged;
         DestoryCompM();
         Invoke(nameof(DestorySelf), 2f);
     }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>A designer's definition of one kind of unit.</summary>
 [Serializable]

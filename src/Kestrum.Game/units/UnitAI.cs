@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>
 /// The decision maker of a non-player unit, driven by the game mode each frame: in build mode it stands on the
@@ -52,7 +51,7 @@ public sealed class UnitAI : Behaviour
             }
         }
         charBase = GetComponent<CharBase>();
-        gameObject.layer = Layers.Wall;
+        gameObject.layer = GameLayers.Wall;
         if (areAttack && AttackCheck != null && AttackCheck.GetComponent<Attack>() is { } hit)
         {
             hit.InitDamage(unit.enemyLayer, Damage, attackCooldown);
@@ -110,7 +109,7 @@ public sealed class UnitAI : Behaviour
                 {
                     Trigger("Idle");
                 }
-                gameObject.layer = Layers.Wall;
+                gameObject.layer = GameLayers.Wall;
                 break;
             case GameMode.FireMode:
                 gameObject.layer = Layers.NameToLayer(CurUnitType.ToString());
@@ -154,7 +153,7 @@ public sealed class UnitAI : Behaviour
     {
         if (Target == null)
         {
-            Target = GameObject.FindWithTag("Player")?.transform;
+            Target = GameObject.FindWithTag(GameTags.Player)?.transform;
             if (Target == null)
             {
                 return false;

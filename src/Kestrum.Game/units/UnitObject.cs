@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Units;
 
 /// <summary>Marks a unit's root object, names its definition, and sets the unit up from it before its first frame.</summary>
 public sealed class UnitObject : Behaviour

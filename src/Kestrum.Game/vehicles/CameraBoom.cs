@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>
 /// Keeps a follow camera out of walls: the camera sits at its offset from the rig unless level geometry lies
@@ -12,7 +11,7 @@ public sealed class CameraBoom : Behaviour
     /// <summary>Height above the rig from which the boom is measured, clear of the car's body.</summary>
     public float pivotHeight = 1.8f;
     public float margin = 0.3f;
-    public int mask = 1 << Layers.Wall;
+    public int mask = 1 << GameLayers.Wall;
 
     public override void LateUpdate()
     {

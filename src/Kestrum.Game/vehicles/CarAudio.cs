@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>The car's engine sound: a looping note whose pitch and loudness follow the car's speed and throttle.</summary>
 public sealed class CarAudio : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>
 /// The follow rig of the car camera: each physics step it moves toward the driven car and turns after its

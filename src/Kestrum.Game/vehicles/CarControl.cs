@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>The on-screen car controls: steering slewed from two held buttons, and a pedal value from two more.</summary>
 public sealed class CarControl : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>Feeds the player's movement input into the car's controller while the player sits in this car.</summary>
 public sealed class CarInput : Behaviour

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>
 /// A seat — a chair or a car. Walking into its trigger volume shows the sit button; while the player sits here
@@ -30,7 +29,7 @@ public sealed class Sitdown : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (other.CompareTag("Player") && Helper() is { } helper)
+        if (other.CompareTag(GameTags.Player) && Helper() is { } helper)
         {
             helper.ActiveButton(true);
             helper.last_vehicle = gameObject;
@@ -39,7 +38,7 @@ public sealed class Sitdown : Behaviour
 
     public override void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag("Player") && Helper() is { } helper && helper.last_vehicle == gameObject)
+        if (other.CompareTag(GameTags.Player) && Helper() is { } helper && helper.last_vehicle == gameObject)
         {
             helper.ActiveButton(false);
         }

@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>
 /// The level's seat helper, on the catalogue manager's object: the shared car camera, the sit button, the

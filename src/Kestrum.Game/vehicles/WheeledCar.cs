@@ -1,6 +1,5 @@
-using Kestrum.Engine;
 
-namespace Kestrum.Game;
+namespace Kestrum.Game.Vehicles;
 
 /// <summary>
 /// The wheeled-car controller: four ray-cast wheels on springs carry the body, the rear pair drives, the front

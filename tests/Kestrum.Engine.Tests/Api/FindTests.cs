@@ -64,11 +64,22 @@ public sealed class FindTests
         }
     }
 
+    [Theory]
+    [InlineData(3, "Spare")]
+    [InlineData(TestLayers.Wall, "Floor")]
+    [InlineData(TestLayers.Friend + 20, "Wall")]
+    public void Defining_an_engine_layer_or_renaming_one_is_refused(int layer, string name)
+    {
+        Assert.ThrowsAny<Exception>(() => Layers.Define(layer, name));
+        Layers.Define(TestLayers.Wall, "Wall");
+        Assert.Equal(TestLayers.Wall, LayerMask.NameToLayer("Wall"));
+    }
+
     [Fact]
     public void Default_raycast_layers_exclude_ignore_raycast_only()
     {
         Assert.False(LayerMask.DefaultRaycastLayers.Contains(Layers.IgnoreRaycast));
-        Assert.True(LayerMask.DefaultRaycastLayers.Contains(Layers.Wall));
-        Assert.True(LayerMask.DefaultRaycastLayers.Contains(Layers.Player));
+        Assert.True(LayerMask.DefaultRaycastLayers.Contains(TestLayers.Wall));
+        Assert.True(LayerMask.DefaultRaycastLayers.Contains(TestLayers.Player));
     }
 }

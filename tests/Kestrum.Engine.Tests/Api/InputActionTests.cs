@@ -7,6 +7,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        DefineControls();
         var jump = Input.GetAction("Jump");
         var log = new List<string>();
         jump.started += a => log.Add($"started:{a.phase}");
@@ -32,6 +33,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        DefineControls();
         var fire = Input.GetAction("Fire");
         int performed = 0, cancelled = 0;
         fire.performed += _ => performed++;
@@ -46,6 +48,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        DefineControls();
         var move = Input.GetAction("Move");
         int performed = 0;
         move.performed += _ => performed++;
@@ -69,6 +72,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        DefineControls();
         f.Host.Input.MoveMouse(new Vector2(5, 8));
         f.Host.Step();
         Assert.Equal(new Vector2(5, -8), Input.GetAction("Look").ReadVector2());
@@ -90,6 +94,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        DefineControls();
         Input.GetAction("Jump").started += _ => throw new InvalidOperationException("boom");
         f.Host.Input.Press(KeyCode.Space);
         f.Host.Input.Press(KeyCode.E);
@@ -103,6 +108,7 @@ public sealed class InputActionTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        DefineControls();
         var input = f.Host.Input;
         input.MousePosition = new Vector2(100, 200);
         input.Press(KeyCode.Mouse0);
@@ -126,4 +132,7 @@ public sealed class InputActionTests
         f.Host.Step();
         Assert.Equal(0, Input.touchCount);
     }
+
+    /// <summary>A small game's table: what the tests above press.</summary>
+    private static void DefineControls() => TestControls.Define(Input.actions);
 }

@@ -117,8 +117,8 @@ public sealed class CollisionTests
     }
 
     [Theory]
-    [InlineData(Layers.Enemy, Layers.Friend, true)]
-    [InlineData(Layers.Enemy, Layers.Enemy, false)]
+    [InlineData(TestLayers.Enemy, TestLayers.Friend, true)]
+    [InlineData(TestLayers.Enemy, TestLayers.Enemy, false)]
     public void The_layer_matrix_decides_which_bodies_collide(int fallingLayer, int floorLayer, bool collides)
     {
         using var f = PhysicsFixture.Create();
@@ -130,7 +130,7 @@ public sealed class CollisionTests
             rb = PhysicsFixture.Box("Crate", new Vector3(0f, 2f, 0f));
             rb.gameObject.layer = fallingLayer;
         });
-        Kestrum.Engine.Physics.IgnoreLayerCollision(Layers.Enemy, Layers.Enemy);
+        Kestrum.Engine.Physics.IgnoreLayerCollision(TestLayers.Enemy, TestLayers.Enemy);
         f.Host.Step(60);
         Assert.Equal(collides, rb.transform.position.Y > 0f);
     }
@@ -145,10 +145,10 @@ public sealed class CollisionTests
             PhysicsFixture.Floor();
             rb = PhysicsFixture.Box("Crate", new Vector3(0f, 0.5f, 0f));
         });
-        Kestrum.Engine.Physics.IgnoreLayerCollision(Layers.Default, Layers.Neutral);
+        Kestrum.Engine.Physics.IgnoreLayerCollision(Layers.Default, TestLayers.Neutral);
         f.Host.Step(60);
         Assert.True(rb.transform.position.Y > 0.4f);
-        rb.gameObject.layer = Layers.Neutral;
+        rb.gameObject.layer = TestLayers.Neutral;
         f.Host.Step(30);
         Assert.True(rb.transform.position.Y < -1f, $"falls through: {rb.transform.position}");
     }

@@ -24,14 +24,14 @@ public sealed class QueryTests
 
     [Theory]
     [InlineData(P.DefaultRaycastLayers, "Cube0")]
-    [InlineData(1 << Layers.Wall, "Cube1")]
-    [InlineData(1 << Layers.Enemy, "Cube2")]
-    [InlineData((1 << Layers.Enemy) | (1 << Layers.Wall), "Cube1")]
-    [InlineData(1 << Layers.Player, null)]
+    [InlineData(1 << TestLayers.Wall, "Cube1")]
+    [InlineData(1 << TestLayers.Enemy, "Cube2")]
+    [InlineData((1 << TestLayers.Enemy) | (1 << TestLayers.Wall), "Cube1")]
+    [InlineData(1 << TestLayers.Player, null)]
     public void A_ray_hits_the_nearest_collider_on_a_layer_in_the_mask(int mask, string? expected)
     {
         using var f = PhysicsFixture.Create();
-        Row(f, [Layers.Default, Layers.Wall, Layers.Enemy]);
+        Row(f, [Layers.Default, TestLayers.Wall, TestLayers.Enemy]);
         bool hit = P.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var info, 100f, mask);
         Assert.Equal(expected is not null, hit);
         if (expected is not null)
@@ -62,7 +62,7 @@ public sealed class QueryTests
     public void Triggers_are_hit_only_when_the_query_asks(QueryTriggerInteraction mode, string expected)
     {
         using var f = PhysicsFixture.Create();
-        Row(f, [Layers.Wall, Layers.Default, Layers.Default], middleIsTrigger: true);
+        Row(f, [TestLayers.Wall, Layers.Default, Layers.Default], middleIsTrigger: true);
         Assert.True(P.Raycast(new Vector3(0f, 1f, 7f), Vector3.UnitZ, out var hit, 100f, P.DefaultRaycastLayers, mode));
         Assert.Equal(expected, hit.collider.name);
     }
@@ -71,7 +71,7 @@ public sealed class QueryTests
     public void Global_trigger_setting_applies_to_use_global_queries()
     {
         using var f = PhysicsFixture.Create();
-        Row(f, [Layers.Wall, Layers.Default, Layers.Default], middleIsTrigger: true);
+        Row(f, [TestLayers.Wall, Layers.Default, Layers.Default], middleIsTrigger: true);
         P.queriesHitTriggers = false;
         Assert.True(P.Raycast(new Vector3(0f, 1f, 7f), Vector3.UnitZ, out var hit, 100f));
         Assert.Equal("Cube2", hit.collider.name);
@@ -81,7 +81,7 @@ public sealed class QueryTests
     public void Raycast_all_lists_every_hit_nearest_first_and_skips_the_collider_it_starts_in()
     {
         using var f = PhysicsFixture.Create();
-        Row(f, [Layers.Default, Layers.Wall, Layers.Enemy]);
+        Row(f, [Layers.Default, TestLayers.Wall, TestLayers.Enemy]);
         var hits = P.RaycastAll(new Vector3(0f, 1f, 5f), Vector3.UnitZ, 100f);
         Assert.Equal(["Cube1", "Cube2"], hits.Select(h => h.collider.name));
         Assert.Equal(4.5f, hits[0].distance, 3);
@@ -93,7 +93,7 @@ public sealed class QueryTests
     public void Overlap_sphere_returns_each_touching_collider_once_in_creation_order()
     {
         using var f = PhysicsFixture.Create();
-        Row(f, [Layers.Enemy, Layers.Default, Layers.Wall]);
+        Row(f, [TestLayers.Enemy, Layers.Default, TestLayers.Wall]);
         var found = P.OverlapSphere(new Vector3(0f, 1f, 10f), 5.2f);
         Assert.Equal(["Cube0", "Cube1", "Cube2"], found.Select(c => c.name));
         Assert.Equal(["Cube1"], P.OverlapSphere(new Vector3(0f, 1f, 10f), 4f).Select(c => c.name));

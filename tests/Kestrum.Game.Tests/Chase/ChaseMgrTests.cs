@@ -20,7 +20,7 @@ public sealed class ChaseMgrTests
         f.LoadLevel(fx =>
         {
             fx.Game.CurMode = GameMode.ChaseMode;
-            c.Player = new GameObject("Player") { tag = "Player", layer = Layers.Player };
+            c.Player = new GameObject("Player") { tag = GameTags.Player, layer = GameLayers.Player };
             c.PlayerCollider = c.Player.AddComponent<CapsuleCollider>();
             c.Player.AddComponent<PlayerBase>().health = 100f;
             fx.Game.player = c.Player;

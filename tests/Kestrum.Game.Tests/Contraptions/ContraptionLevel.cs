@@ -44,9 +44,9 @@ public sealed class ContraptionLevel : IDisposable
     public ToolGun Gun { get; private set; } = null!;
 
     /// <summary>A box prop on the "Wall" layer with a body of <paramref name="mass"/>.</summary>
-    public static GameObject Prop(string name, Vector3 position, float mass = 10f, string tag = "WeldObject", bool gravity = true, Vector3? size = null)
+    public static GameObject Prop(string name, Vector3 position, float mass = 10f, string tag = GameTags.WeldObject, bool gravity = true, Vector3? size = null)
     {
-        var go = new GameObject(name) { tag = tag, layer = Layers.Wall };
+        var go = new GameObject(name) { tag = tag, layer = GameLayers.Wall };
         go.transform.position = position;
         go.transform.localScale = size ?? Vector3.One;
         go.AddComponent<BoxCollider>();
@@ -79,8 +79,8 @@ public sealed class ContraptionLevel : IDisposable
         if (Templates.Find(ToolGun.ThrusterTemplate) is null)
         {
             var t = Templates.Create(ToolGun.ThrusterTemplate);
-            t.tag = "Thruster";
-            t.layer = Layers.Wall;
+            t.tag = GameTags.Thruster;
+            t.layer = GameLayers.Wall;
             t.transform.localScale = new Vector3(0.3f, 0.3f, 0.3f);
             t.AddComponent<BoxCollider>();
             t.AddComponent<Thruster>();
@@ -89,8 +89,8 @@ public sealed class ContraptionLevel : IDisposable
         if (Templates.Find(ToolGun.HoverBallTemplate) is null)
         {
             var h = Templates.Create(ToolGun.HoverBallTemplate);
-            h.tag = "HoverBall";
-            h.layer = Layers.Wall;
+            h.tag = GameTags.HoverBall;
+            h.layer = GameLayers.Wall;
             h.transform.localScale = new Vector3(0.4f, 0.4f, 0.4f);
             h.AddComponent<SphereCollider>();
             h.AddComponent<Rigidbody>().mass = 5f;
@@ -102,8 +102,8 @@ public sealed class ContraptionLevel : IDisposable
             var boom = Templates.Create("Test Explosion");
             boom.AddComponent<ExplosionMarker>();
             var d = Templates.Create(ToolGun.DynamiteTemplate);
-            d.tag = "WeldObject";
-            d.layer = Layers.Wall;
+            d.tag = GameTags.WeldObject;
+            d.layer = GameLayers.Wall;
             d.transform.localScale = new Vector3(0.2f, 0.6f, 0.2f);
             d.AddComponent<BoxCollider>();
             d.AddComponent<Rigidbody>().mass = 1f;

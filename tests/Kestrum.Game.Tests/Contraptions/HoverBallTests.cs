@@ -67,7 +67,7 @@ public sealed class HoverBallTests
             foreach (var (h, x) in new[] { (7.5f, -3f), (0f, 3f) })
             {
                 var crate = ContraptionLevel.Prop("Crate", new Vector3(x, 3, 6), 20f);
-                var b = new GameObject("HoverBall", crate.transform) { tag = "HoverBall" };
+                var b = new GameObject("HoverBall", crate.transform) { tag = GameTags.HoverBall };
                 b.transform.localPosition = new Vector3(0, 0.8f, 0);
                 b.AddComponent<SphereCollider>().radius = 0.2f;
                 b.AddComponent<Rigidbody>().mass = 5f;
@@ -98,7 +98,7 @@ public sealed class HoverBallTests
         {
             stand = new GameObject("Stand");
             stand.transform.position = new Vector3(0, 3, 6);
-            var b = new GameObject("HoverBall", stand.transform) { tag = "HoverBall" };
+            var b = new GameObject("HoverBall", stand.transform) { tag = GameTags.HoverBall };
             b.AddComponent<SphereCollider>().radius = 0.2f;
             b.AddComponent<Rigidbody>().useGravity = false;
             b.AddComponent<FixedJoint>();

@@ -14,7 +14,7 @@ public sealed class ThrusterTests
         {
             var box = ContraptionLevel.Prop("Box", new Vector3(0, 5, 10), mass, gravity: false);
             body = box.GetComponent<Rigidbody>()!;
-            var t = new GameObject("Thruster", box.transform) { tag = "Thruster" };
+            var t = new GameObject("Thruster", box.transform) { tag = GameTags.Thruster };
             thruster = t.AddComponent<Thruster>();
             thruster.push_button = 1;
             thruster.pull_button = pull;

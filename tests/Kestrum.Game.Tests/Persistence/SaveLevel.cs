@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrum.Engine;
 using Kestrum.Game.Tests.Contraptions;
 
@@ -16,8 +15,8 @@ public sealed class SaveLevel : IDisposable
         if (Templates.Find("Box") is null)
         {
             var t = Templates.Create("Box");
-            t.tag = "WeldObject";
-            t.layer = Layers.Wall;
+            t.tag = GameTags.WeldObject;
+            t.layer = GameLayers.Wall;
             t.AddComponent<BoxCollider>();
             t.AddComponent<Rigidbody>().mass = 3f;
         }
@@ -40,28 +39,7 @@ public sealed class SaveLevel : IDisposable
     }
 
     public static GameObject[] Roots(string name) =>
-        GameObject.FindGameObjectsWithTag("WeldObject").Where(g => g.name == name && g.transform.parent == null).ToArray();
-
-    /// <summary>Parses the file with Python's xml.etree; null when it parsed, the error text otherwise. Null as well when python3 is absent.</summary>
-    public static string? PythonParse(string path)
-    {
-        ProcessStartInfo start = new("python3") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("import sys, xml.etree.ElementTree as E; E.parse(sys.argv[1])");
-        start.ArgumentList.Add(path);
-        Process p;
-        try
-        {
-            p = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;    // no python3 on this machine: nothing to cross-check with
-        }
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return p.ExitCode == 0 ? null : err;
-    }
+        GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Where(g => g.name == name && g.transform.parent == null).ToArray();
 
     public void Dispose() => Level.Dispose();
 }

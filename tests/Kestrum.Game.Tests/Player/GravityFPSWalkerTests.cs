@@ -10,7 +10,7 @@ public sealed class GravityFPSWalkerTests
         host.LoadFixture(_ =>
         {
             WalkerFixtures.Room(10f);
-            var go = new GameObject("Player") { layer = Layers.Player };
+            var go = new GameObject("Player") { layer = GameLayers.Player };
             go.transform.SetPositionAndRotation(new Vector3(0, -3.9f, -3f), Quaternion.Euler(0, yaw, 0));
             var capsule = go.AddComponent<CapsuleCollider>();
             (capsule.height, capsule.radius) = (2f, 0.4f);

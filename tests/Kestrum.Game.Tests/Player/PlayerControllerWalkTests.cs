@@ -13,7 +13,7 @@ public sealed class PlayerControllerWalkTests
         host.LoadFixture(_ =>
         {
             WalkerFixtures.Ground();
-            var go = new GameObject("Player") { layer = Layers.Player };
+            var go = new GameObject("Player") { layer = GameLayers.Player };
             go.transform.position = new Vector3(0, height, 0);
             var mover = go.AddComponent<CharacterController>();
             mover.radius = 0.4f;

@@ -5,11 +5,17 @@ namespace Kestrum.Game.Tests.Player;
 /// <summary>Small scenes for the walker tests: a ground slab or a closed room, on a host stepping 0.02 s frames.</summary>
 internal static class WalkerFixtures
 {
-    public static HeadlessHost Host() => new() { FrameDelta = 0.02 };
+    /// <summary>A host on the fixed step with the game's control table (the walkers read its axes and actions).</summary>
+    public static HeadlessHost Host()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.02 };
+        GameControls.Register(host.Context.Input.Actions);
+        return host;
+    }
 
     public static void Ground()
     {
-        var ground = new GameObject("Ground") { layer = Layers.Wall };
+        var ground = new GameObject("Ground") { layer = GameLayers.Wall };
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.transform.localScale = new Vector3(100, 1, 100);
         ground.AddComponent<BoxCollider>();
@@ -29,7 +35,7 @@ internal static class WalkerFixtures
             (new Vector3(0, 0, h), new Vector3(size, size, 1)),
         ])
         {
-            var wall = new GameObject("Wall") { layer = Layers.Wall };
+            var wall = new GameObject("Wall") { layer = GameLayers.Wall };
             wall.transform.position = centre;
             wall.transform.localScale = scale;
             wall.AddComponent<BoxCollider>();

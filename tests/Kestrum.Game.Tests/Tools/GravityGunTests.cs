@@ -89,8 +89,8 @@ public sealed class GravityGunTests
     public static TheoryData<string, int, string> Refused => new()
     {
         { "nothing on the wall layer", Layers.Default, "WeldObject" },
-        { "an untagged wall-layer body", Layers.Wall, "Untagged" },
-        { "a player-tagged body", Layers.Wall, "Player" },
+        { "an untagged wall-layer body", GameLayers.Wall, "Untagged" },
+        { "a player-tagged body", GameLayers.Wall, "Player" },
     };
 
     [Theory]
@@ -114,7 +114,7 @@ public sealed class GravityGunTests
     public void A_ragdoll_limb_can_be_carried_only_in_Bulding(GraviPushka.Mode mode, bool carried)
     {
         Rigidbody limb = null!;
-        using var rig = new HandToolRig(mode, _ => limb = HandToolRig.Box("Forearm", 4f, Layers.Wall, "RagdollPart"));
+        using var rig = new HandToolRig(mode, _ => limb = HandToolRig.Box("Forearm", 4f, GameLayers.Wall, "RagdollPart"));
         rig.Panel.FireDown();
         Assert.Equal(carried, !rig.Gun.nullObject);
         Assert.Equal(carried, rig.Panel.Holding);
@@ -128,7 +128,7 @@ public sealed class GravityGunTests
         using var rig = new HandToolRig(GraviPushka.Mode.Gravity, _ =>
         {
             group = HandToolRig.Box("Group", 10f);
-            var member = new GameObject("Member", group.transform) { layer = Layers.Wall, tag = "WeldObject" };
+            var member = new GameObject("Member", group.transform) { layer = GameLayers.Wall, tag = GameTags.WeldObject };
             member.transform.position = new Vector3(0, 1.6f, 4f);
             member.AddComponent<BoxCollider>();
         });

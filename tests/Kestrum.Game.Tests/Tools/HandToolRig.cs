@@ -81,7 +81,7 @@ internal sealed class HandToolRig : IDisposable
     public IReadOnlyList<string> Log => Host.Log.Lines.ToList();
 
     /// <summary>A floating cube on the line of sight, <paramref name="z"/> ahead of the eye (its near face 0.5 closer).</summary>
-    public static Rigidbody Box(string name, float z, int layer = Layers.Wall, string tag = "WeldObject", float x = 0f)
+    public static Rigidbody Box(string name, float z, int layer = GameLayers.Wall, string tag = GameTags.WeldObject, float x = 0f)
     {
         var go = new GameObject(name) { layer = layer, tag = tag };
         go.transform.position = new Vector3(x, 1.6f, z);
@@ -92,7 +92,7 @@ internal sealed class HandToolRig : IDisposable
     }
 
     /// <summary>A body-less wall across the line of sight.</summary>
-    public static GameObject Wall(string name, float z, int layer, string tag = "Untagged")
+    public static GameObject Wall(string name, float z, int layer, string tag = GameTags.Untagged)
     {
         var go = new GameObject(name) { layer = layer, tag = tag };
         go.transform.position = new Vector3(0, 1.6f, z);

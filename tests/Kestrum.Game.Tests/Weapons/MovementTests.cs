@@ -22,7 +22,7 @@ public sealed class MovementTests
                 Stick = new GameObject("Stick").AddComponent<Joystick>();
                 Move = go.AddComponent<Movement>();
                 Move.Joy = Stick;
-                Move.crouchOverlapsMask = 1 << Layers.Wall;
+                Move.crouchOverlapsMask = 1 << GameLayers.Wall;
                 fx.Platform.control = PlatformManager.Control.Mobile;
                 fx.Platform.joystick = Stick;
                 extra?.Invoke(fx);
@@ -70,7 +70,7 @@ public sealed class MovementTests
     {
         using var w = new Walker(fx =>
         {
-            var shelf = new GameObject("Shelf") { layer = Layers.Wall };
+            var shelf = new GameObject("Shelf") { layer = GameLayers.Wall };
             shelf.transform.position = new Vector3(0, 1.5f, 0);
             shelf.transform.localScale = new Vector3(4, 1, 4);
             shelf.AddComponent<BoxCollider>();
@@ -114,7 +114,7 @@ public sealed class MovementTests
         Assert.True(w.Move.IsCrouching());
         Assert.Equal(1f, w.Capsule.height);
         Assert.Equal(new Vector3(0, 0.5f, 0), w.Capsule.center);
-        var ceiling = new GameObject("Ceiling") { layer = Layers.Wall };
+        var ceiling = new GameObject("Ceiling") { layer = GameLayers.Wall };
         ceiling.transform.position = new Vector3(0, 1.6f, 0);
         ceiling.transform.localScale = new Vector3(4, 0.2f, 4);
         ceiling.AddComponent<BoxCollider>();
@@ -134,7 +134,7 @@ public sealed class MovementTests
         Rigidbody crate = null!;
         using var w = new Walker(fx =>
         {
-            var go = new GameObject("Crate") { layer = Layers.Wall };
+            var go = new GameObject("Crate") { layer = GameLayers.Wall };
             go.transform.position = new Vector3(0, 0.5f, 2.5f);
             go.AddComponent<BoxCollider>();
             crate = go.AddComponent<Rigidbody>();

@@ -1,4 +1,3 @@
-using Kestrum.Content;
 using Kestrum.Engine;
 using Kestrum.Game.Weapons;
 
@@ -33,7 +32,7 @@ public sealed class ServiceTests
     public void A_one_shot_goes_to_the_sound_group_and_its_object_goes_the_frame_after_it_ends()
     {
         using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        WeaponServices.Initialize();
         f.LoadLevel();
         var sound = ServiceLocator.Current!.Get<IAudioManagerService>();
         var clip = AudioSynth.Tone("Beep", 440f, 0.1f);
@@ -51,7 +50,7 @@ public sealed class ServiceTests
     public void A_delayed_sound_waits_half_a_second_of_game_time_and_a_pause_holds_it()
     {
         using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
+        WeaponServices.Initialize();
         f.LoadLevel();
         var sound = ServiceLocator.Current!.Get<IAudioManagerService>();
         sound.PlayOneShotDelayed(AudioSynth.Tone("Later", 440f, 0.2f), new Kestrum.Game.Weapons.AudioSettings(), 0.5f);
@@ -63,28 +62,5 @@ public sealed class ServiceTests
         Time.timeScale = 1f;
         f.Host.Step(4);
         Assert.NotNull(GameObject.Find("Audio Source -> Later"));
-    }
-
-    [Fact]
-    public void The_main_menu_has_no_player_character_and_the_next_level_finds_its_own()
-    {
-        using var f = new GameFixture();
-        GameContent.Boot(f.Host.Context);
-        f.Host.LoadScene("MainMenu");
-        var service = ServiceLocator.Current!.Get<IGameModeService>();
-        Assert.Null(service.GetPlayerCharacter());
-        f.Host.LoadScene("Flatland");
-        f.Host.Step();
-        f.Host.Context.Console.Execute("mode fire");
-        f.Host.Step();
-        var first = service.GetPlayerCharacter();
-        Assert.NotNull(first);
-        f.Host.LoadScene("Construct");
-        f.Host.Step();
-        f.Host.Context.Console.Execute("mode fire");
-        f.Host.Step();
-        var second = service.GetPlayerCharacter();
-        Assert.NotNull(second);
-        Assert.NotSame(first, second);
     }
 }

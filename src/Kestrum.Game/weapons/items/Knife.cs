@@ -24,13 +24,13 @@ public sealed class Knife : Behaviour
         {
             var body = c.attachedRigidbody;
             var target = body != null ? body.gameObject : c.gameObject;
-            if (target.CompareTag("Player") || struck.Contains(target))
+            if (target.CompareTag(GameTags.Player) || struck.Contains(target))
             {
                 continue;
             }
             struck.Add(target);
             var character = target.GetComponent<CharBase>();
-            if (target.CompareTag("WeldObject") && character != null)
+            if (target.CompareTag(GameTags.WeldObject) && character != null)
             {
                 Log.Write("打中了");
                 character.HealthReduce(damage);

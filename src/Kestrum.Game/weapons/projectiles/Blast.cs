@@ -11,7 +11,7 @@ public static class Blast
         foreach (var c in Physics.OverlapSphere(centre, radius))
         {
             var go = c.gameObject;
-            if (go.CompareTag("Player") || (source != null && go.transform.IsChildOf(source.transform)))
+            if (go.CompareTag(GameTags.Player) || (source != null && go.transform.IsChildOf(source.transform)))
             {
                 continue;
             }

@@ -28,7 +28,7 @@ public sealed class ExplosionScript : Behaviour
 
     public override void OnTriggerEnter(Collider other)
     {
-        if (!other.gameObject.CompareTag("WeldObject"))
+        if (!other.gameObject.CompareTag(GameTags.WeldObject))
         {
             return;
         }

@@ -9,8 +9,6 @@ namespace Kestrum.Game.Weapons;
 /// </summary>
 public sealed class CharacterInput : Behaviour
 {
-    public const string InspectAction = "Inspect";
-
     public Character? character;
     public MovementBehaviour? movement;
     /// <summary>The rig's health: a dead player's controls rest.</summary>
@@ -24,7 +22,7 @@ public sealed class CharacterInput : Behaviour
             return;
         }
         var c = character;
-        Bind("Fire", Mouse(a =>
+        Bind(GameControls.Fire, Mouse(a =>
         {
             if (a.phase == InputActionPhase.Started)
             {
@@ -36,7 +34,7 @@ public sealed class CharacterInput : Behaviour
                 c.FireOver();
             }
         }), releaseAlways: true);
-        Bind("Aim", Mouse(a =>
+        Bind(GameControls.Aim, Mouse(a =>
         {
             bool press = a.phase == InputActionPhase.Started;
             if ((press && !c.HoldingButtonAim) || (a.phase == InputActionPhase.Cancelled && c.HoldingButtonAim))
@@ -44,15 +42,15 @@ public sealed class CharacterInput : Behaviour
                 c.Aim();
             }
         }), releaseAlways: true);
-        Bind("Scroll", Mouse(c.OnTryInventoryNext));
-        Bind("Reload", c.OnTryPlayReload);
-        Bind(InspectAction, c.OnTryInspect);
-        Bind("Holster", c.OnTryHolster);
-        Bind("Grenade", c.OnTryThrowGrenade);
-        Bind("Knife", c.OnTryMelee);
-        Bind("Run", c.OnTryRun, releaseAlways: true);
-        Bind("Jump", c.OnTryJump);
-        Bind("Crouch", a =>
+        Bind(GameControls.Scroll, Mouse(c.OnTryInventoryNext));
+        Bind(GameControls.Reload, c.OnTryPlayReload);
+        Bind(GameControls.Inspect, c.OnTryInspect);
+        Bind(GameControls.Holster, c.OnTryHolster);
+        Bind(GameControls.Grenade, c.OnTryThrowGrenade);
+        Bind(GameControls.Knife, c.OnTryMelee);
+        Bind(GameControls.Run, c.OnTryRun, releaseAlways: true);
+        Bind(GameControls.Jump, c.OnTryJump);
+        Bind(GameControls.Crouch, a =>
         {
             if (a.phase == InputActionPhase.Started)
             {

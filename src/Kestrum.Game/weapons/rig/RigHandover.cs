@@ -40,17 +40,12 @@ public sealed class RigHandover : Behaviour
         }
     }
 
-    /// <summary>
-    /// The partner was the player since this rig left: it is in play now, or it left after this one did. A seat
-    /// hides and shows one rig without a switch; then the other rig's state is stale.
-    /// </summary>
-    private bool PartnerPlayedSinceLeaving(RigHandover from) =>
-        from.cameAt >= 0 && (from.gameObject.activeInHierarchy || from.leftAt > leftAt);
-
     private void TakeOver(bool placeAndTurn)
     {
+        // Only a partner still in play, or one that left after this rig did, was the player meanwhile (a seat hides
+        // a rig without a switch; a mode switch may show the incoming rig before it hides the outgoing one).
         var from = partner;
-        if (from == null || !PartnerPlayedSinceLeaving(from))
+        if (from == null || from.cameAt < 0 || !(from.isActiveAndEnabled || from.leftAt > leftAt))
         {
             return;
         }

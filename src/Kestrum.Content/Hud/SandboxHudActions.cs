@@ -1,0 +1,16 @@
+namespace Kestrum.Content.Hud;
+
+/// <summary>The actions the HUD's buttons call, bound once the managers exist.</summary>
+public sealed class SandboxHudActions
+{
+    public Action ToolsMenu = () => { };
+    public Action Pause = () => { };
+    public Action Undo = () => { };
+    public Action SwitchMode = () => { };
+    public Action Fly = () => { };
+    public Action Ragdoll = () => { };
+    public Action Jump = () => { };
+    public Action BackMain = () => { };
+    public Action Exit = () => { };
+    public Action<int> SetToolMode = _ => { };
+}

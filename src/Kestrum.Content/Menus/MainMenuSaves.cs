@@ -1,0 +1,59 @@
+using Kestrum.Engine;
+using Kestrum.Game;
+
+namespace Kestrum.Content.Menus;
+
+/// <summary>The main menu's saves panel: one row per save with its name (click to load) and a delete button.</summary>
+public static class MainMenuSaves
+{
+    public const string PanelName = "SavesPanel";
+
+    /// <summary>Fills <paramref name="savesPanel"/> (a vertical layout) with the saves list and builds it.</summary>
+    public static SavesList Build(Transform savesPanel)
+    {
+        var manager = EngineObject.FindObjectOfType<MainMenuManager>();
+        if (manager == null)
+        {
+            manager = new GameObject("Main Menu Manager").AddComponent<MainMenuManager>();
+        }
+        var list = manager.GetComponent<SavesList>() ?? manager.gameObject.AddComponent<SavesList>();
+        list.parentButton = savesPanel;
+        list.button = EntryTemplate(savesPanel.parent ?? savesPanel);
+        return list;
+    }
+
+    /// <summary>A titled scrolling box on the right of the screen whose content is named "SavesPanel".</summary>
+    public static Transform StandalonePanel(Transform canvas)
+    {
+        var box = UiFactory.Panel(canvas, new Color(0.08f, 0.09f, 0.12f, 0.82f), "Saves Box", 14f);
+        UiFactory.Place(box.rectTransform, new Vector2(1, 0.5f), new Vector2(-60, 0), new Vector2(520, 560), new Vector2(1, 0.5f));
+        var title = UiFactory.Label(box.transform, "Saves", 34, TextAnchor.MiddleLeft, Color.white, "Title");
+        UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(460, 50));
+        var scroll = UiFactory.ScrollList(box.transform, out var content, new Vector2(480, 460), 8f);
+        UiFactory.Place(scroll.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 24), new Vector2(480, 450));
+        content.gameObject.name = PanelName;
+        return content.transform;
+    }
+
+    private static LoadButton EntryTemplate(Transform parent)
+    {
+        var entry = UiFactory.Button(parent, "", null, new Vector2(460, 72), "Save Entry");
+        var label = entry.GetComponentInChildren<Text>()!;
+        label.alignment = TextAnchor.MiddleLeft;
+        label.rectTransform.offsetMin = new Vector2(18, 24);
+        label.rectTransform.offsetMax = new Vector2(-120, -4);
+        var details = UiFactory.Label(entry.transform, "", 21, TextAnchor.MiddleLeft, new Color(0.35f, 0.38f, 0.45f), "Details");
+        details.rectTransform.StretchToParent();
+        details.rectTransform.offsetMin = new Vector2(18, 6);
+        details.rectTransform.offsetMax = new Vector2(-120, -44);
+        var load = entry.gameObject.AddComponent<LoadButton>();
+        entry.gameObject.AddComponent<SaveEntryDetails>().details = details;
+        var delete = UiFactory.Button(entry.transform, "Delete", null, new Vector2(100, 48), "Delete");
+        UiFactory.Place(delete.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-8, 0), new Vector2(100, 48), new Vector2(1, 0.5f));
+        delete.GetComponent<Image>()!.color = new Color(0.85f, 0.3f, 0.28f);
+        delete.GetComponentInChildren<Text>()!.color = Color.white;
+        load.delete_button = delete;
+        entry.gameObject.SetActive(false);
+        return load;
+    }
+}

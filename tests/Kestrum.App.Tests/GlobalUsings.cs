@@ -1,0 +1,2 @@
+global using Kestrum.Game;
+global using Kestrum.Game.Persistence;
