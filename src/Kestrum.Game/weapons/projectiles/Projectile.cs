@@ -101,13 +101,13 @@ public sealed class Projectile : Behaviour
         var facing = normal.LengthSquared() > 1e-6f ? Quaternion.LookRotation(Vector3.Normalize(normal)) : Quaternion.LookRotation(-transform.forward);
         switch (hit.tag)
         {
-            case "Blood":
+            case GameTags.Blood:
                 Impact(bloodImpactPrefabs, facing);
                 break;
-            case "Metal":
+            case GameTags.Metal:
                 Impact(metalImpactPrefabs, facing);
                 break;
-            case "WeldObject":
+            case GameTags.WeldObject:
                 var character = hit.GetComponent<CharBase>();
                 if (character != null)
                 {
@@ -116,13 +116,13 @@ public sealed class Projectile : Behaviour
                     Remove();
                 }
                 break;
-            case "Dirt":
+            case GameTags.Dirt:
                 Impact(dirtImpactPrefabs, facing);
                 break;
-            case "Concrete":
+            case GameTags.Concrete:
                 Impact(concreteImpactPrefabs, facing);
                 break;
-            case "Target":
+            case GameTags.Target:
                 var target = hit.GetComponentInParent<Target>();
                 if (target != null)
                 {
@@ -130,7 +130,7 @@ public sealed class Projectile : Behaviour
                 }
                 Remove();
                 break;
-            case "ExplosiveBarrel":
+            case GameTags.ExplosiveBarrel:
                 var barrel = hit.GetComponentInParent<ExplosiveBarrel>();
                 if (barrel != null)
                 {
@@ -138,7 +138,7 @@ public sealed class Projectile : Behaviour
                 }
                 Remove();
                 break;
-            case "GasTank":
+            case GameTags.GasTank:
                 var tank = hit.GetComponentInParent<GasTank>();
                 if (tank != null)
                 {
