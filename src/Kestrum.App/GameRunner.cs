@@ -33,7 +33,7 @@ internal static class GameRunner
             return 2;
         }
 
-        var engineOptions = new EngineOptions { DataRoot = DataPaths.ResolveDataRoot(options.DataDir) };
+        var engineOptions = new EngineOptions { DataRoot = DataPaths.ResolveDataRoot(options.DataDir), PhysicsThreads = options.PhysicsThreads };
         using var host = CreateHost(options, engineOptions, stdout, stderr, out error);
         if (host is null)
         {

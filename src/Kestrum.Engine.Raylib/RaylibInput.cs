@@ -7,6 +7,8 @@ namespace Kestrum.Engine.Raylib;
 /// Copies raylib's keyboard and mouse into the engine's input state before each frame, and applies the
 /// game's cursor lock and visibility. A press and release inside one frame still registers as a tap.
 /// The first mouse delta after the cursor was locked or freed is a jump, not motion: it is dropped.
+/// A key still held when the host gives the keyboard back (the console closing on Esc) reaches the game
+/// only after it has been released, so one press does one thing.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -20,6 +22,7 @@ internal sealed class RaylibInput
     private bool wasSuppressed;
     private bool cursorHidden;
     private int skipDeltaFrames;
+    private readonly bool[] heldBack = new bool[(int)KeyCode.Count];
 
     /// <summary>Keys the host keeps for itself this frame (console open: the game sees nothing).</summary>
     public bool Suppressed { get; set; }
@@ -38,6 +41,10 @@ internal sealed class RaylibInput
         {
             input.ReleaseAll();
             wasSuppressed = true;
+            foreach (var (key, rk) in Keys)
+            {
+                heldBack[(int)key] |= RL.IsKeyDown(rk) || RL.IsKeyPressed(rk);
+            }
             return;
         }
         foreach (var (key, rk) in Keys)
@@ -133,8 +140,14 @@ internal sealed class RaylibInput
         }
     }
 
-    private static void Apply(InputState input, KeyCode key, bool down, bool pressed)
+    private void Apply(InputState input, KeyCode key, bool down, bool pressed)
     {
+        if (heldBack[(int)key])
+        {
+            heldBack[(int)key] = down;
+            input.SetKey(key, false);
+            return;
+        }
         if (down)
         {
             input.SetKey(key, true);

@@ -125,6 +125,10 @@ public sealed class WindowHost : IHost, IFrameHost
     internal ConsoleOverlay Console => console;
 
     internal HelpOverlay Help => help;
+    internal SceneRenderer Renderer => scene;
+
+    /// <summary>What the last frame drew, copied for a benchmark that redraws it with plain raylib calls.</summary>
+    public RawFrame CaptureLastFrame() => scene.CaptureLastFrame();
 
     /// <summary>Where log lines go in this run.</summary>
     public string LogFile => logFile.FilePath;
@@ -278,6 +282,7 @@ public sealed class WindowHost : IHost, IFrameHost
             {
                 SavedScreenshots.Add(full);
                 Context.Log.Info($"screenshot saved: {full}");
+                RenderSystem.Of(Context).ReportScreenshot(full);
             }
             else
             {

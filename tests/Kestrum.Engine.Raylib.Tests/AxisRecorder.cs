@@ -12,6 +12,7 @@ public sealed class AxisRecorder : Behaviour
     public bool consoleSeen;
     public bool help;
     public bool helpSeen;
+    public int escapePresses;
 
     public override void Update()
     {
@@ -22,5 +23,9 @@ public sealed class AxisRecorder : Behaviour
         mouseYSum += Input.GetAxis("Mouse Y");
         consoleSeen |= console;
         helpSeen |= help;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escapePresses++;
+        }
     }
 }

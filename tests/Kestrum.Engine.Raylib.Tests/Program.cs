@@ -74,8 +74,10 @@ public static class Program
                     + "keydown d sleep 0.5 keyup d sleep 0.2 keydown w sleep 0.5 keyup w sleep 0.3 "
                     + "mousemove_relative -- 60 0 sleep 0.3 mousemove_relative -- 0 45 sleep 0.3 "
                     + "keydown grave sleep 0.1 keyup grave sleep 0.2 key h e l p sleep 0.1 keydown Return sleep 0.1 keyup Return sleep 0.4 "
-                    + "keydown grave sleep 0.1 keyup grave sleep 0.2 "
-                    + "keydown F1 sleep 0.1 keyup F1 sleep 0.3 keydown Escape sleep 0.1 keyup Escape")
+                    + "keydown grave sleep 0.1 keyup grave sleep 0.3 "
+                    + "keydown F1 sleep 0.1 keyup F1 sleep 0.3 keydown Escape sleep 0.1 keyup Escape sleep 0.3 "
+                    // Esc held for a while closes the console; the game must not see it too.
+                    + "keydown grave sleep 0.1 keyup grave sleep 0.3 keydown Escape sleep 0.25 keyup Escape")
                 { UseShellExecute = false, RedirectStandardError = true });
             }
             recorder.console = host.Console.IsOpen;
@@ -135,6 +137,8 @@ public static class Program
         report["console_opened"] = recorder.consoleSeen ? "1" : "0";
         report["help_opened"] = recorder.helpSeen ? "1" : "0";
         report["help_open_at_end"] = host.Help.IsOpen ? "1" : "0";
+        report["console_closed"] = host.Console.IsOpen ? "0" : "1";
+        report["escape_presses"] = recorder.escapePresses.ToString(CultureInfo.InvariantCulture);
         report["console_output"] = host.Console.Output.Any(o => o.Text.StartsWith("help", StringComparison.Ordinal)) ? "1" : "0";
         report["draw_calls"] = host.LastDrawCalls.ToString(CultureInfo.InvariantCulture);
         report["instances"] = host.LastInstances.ToString(CultureInfo.InvariantCulture);

@@ -30,8 +30,10 @@ public static class FireModeLevel
         var health = rig.GetComponent<PlayerBase>()!;
         health.HealthTxt = buildHealth.HealthTxt;
         health.DeadObject = buildHealth.DeadObject;
+        health.hurt_feedback = buildHealth.hurt_feedback;
         movement.Joy = level.Hud.Stick;
         look.tp = level.Hud.Pad;
+        look.speedFrom = build.Controller;
 
         var fireHandover = rig.GetComponent<RigHandover>()!;
         var buildHandover = build.Player.AddComponent<RigHandover>();

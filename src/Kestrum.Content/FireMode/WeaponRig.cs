@@ -41,9 +41,7 @@ public static class WeaponRig
         eye.AddComponent<AudioListener>();
         var look = eye.AddComponent<CameraLook>();
         look.MCamera = world;
-        // The look pad reports canvas units per frame, the mouse axes a tenth of a pixel.
-        look.sensitivity = new Vector2(0.2f, 0.2f);
-        look.mouseSensitivity = new Vector2(1f, 1f);
+        look.sensitivity = new Vector2(0.1f, 0.1f);
         var eyeHeight = eye.AddComponent<EyeHeight>();
         eyeHeight.controller = capsule;
         eyeHeight.belowTop = capsule.height - EyeHeight;

@@ -287,6 +287,7 @@ public sealed class SandboxHud
         tabGroup.ClickButton(0);
 
         template = BuildThumbnailTemplate(menu.transform);
+        menu.gameObject.AddComponent<ClickPanel>();
         menu.gameObject.SetActive(false);
         return menu.gameObject;
     }
@@ -321,6 +322,7 @@ public sealed class SandboxHud
         UiFactory.Button(column.transform, "Exit level", () => a.Exit(), new Vector2(420, 80));
         SandboxSaveDialog.AddToPauseMenu(column.transform);
         SandboxSettingsMenu.AddToPauseMenu(column.transform);
+        shade.gameObject.AddComponent<ClickPanel>();
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

@@ -69,6 +69,7 @@ public static class SandboxVehicles
         var meter = gui.gameObject.AddComponent<SpeedReadout>();
         meter.seats = seats;
         meter.label = speed;
+        meter.pedals = [.. gui.GetComponentsInChildren<PointerHold>(true).Select(p => p.gameObject)];
 
         var hint = UiFactory.Label(gui.transform, "", 24, TextAnchor.MiddleCenter, new Color(0.85f, 0.88f, 0.95f, 0.9f), "Driving Hint");
         UiFactory.Place(hint.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(700, 40), new Vector2(0.5f, 1));
@@ -91,22 +92,29 @@ public static class SandboxVehicles
     }
 
     public const string CarHint = "W S drive · A D steer · T stand up";
-    public const string ChairHint = "T stand up";
+    public const string ChairHint = "Mouse look around · T stand up";
+    /// <summary>The touch layout has no look pad while seated.</summary>
+    public const string ChairTouchHint = "T stand up";
 
-    /// <summary>The driven car's speed in km/h and the keys of the seat; texts change only when they differ.</summary>
+    /// <summary>The driven car's speed in km/h and the keys of the seat, and the pedals only for a car; texts change only when they differ.</summary>
     public sealed class SpeedReadout : Behaviour
     {
         public SitdownHelper? seats;
         public Text? label;
         public Text? hint;
+        public GameObject[] pedals = [];
         private int shown = int.MinValue;
+
+        public override void OnEnable() => ShowPedals();
 
         public override void Update()
         {
+            ShowPedals();
             var car = seats?.Seat?.car_controller;
             if (hint != null)
             {
-                var keys = car == null ? ChairHint : CarHint;
+                bool desktop = ScriptHelper.Instance?.platform_manager is { control: PlatformManager.Control.Pc };
+                var keys = car != null ? CarHint : desktop ? ChairHint : ChairTouchHint;
                 if (!ReferenceEquals(hint.text, keys))
                 {
                     hint.text = keys;
@@ -119,6 +127,18 @@ public static class SandboxVehicles
             }
             shown = kmh;
             label.text = kmh < 0 ? "" : kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        }
+
+        private void ShowPedals()
+        {
+            bool car = seats?.Seat?.car_controller != null;
+            foreach (var pedal in pedals)
+            {
+                if (pedal.activeSelf != car)
+                {
+                    pedal.SetActive(car);
+                }
+            }
         }
     }
 }

@@ -44,6 +44,7 @@ public static partial class GameControls
         [Inspect] = ("Inspect weapon", FireModeGroup, LevelContext),
         [ToolsMenu] = ("Spawn menu", MenusGroup, LevelContext),
         [Pause] = ("Pause / menu", MenusGroup, ""),
+        [FreeCursor] = ("Free the cursor (hold)", MenusGroup, LevelContext),
         [WalkerFlight] = ("Walker: free flight", DemoGroup, DemoContext),
         [HandOver] = ("Walker / figure", DemoGroup, DemoContext),
         [FigureDeath] = ("Figure: fall down", DemoGroup, DemoContext),

@@ -37,6 +37,7 @@ public static partial class GameControls
     public const string HandOver = "HandOver";
     public const string FigureDeath = "FigureDeath";
     public const string FigureDamage = "FigureDamage";
+    public const string FreeCursor = "FreeCursor";
 
     public const string HorizontalAxis = "Horizontal";
     public const string VerticalAxis = "Vertical";
@@ -86,6 +87,7 @@ public static partial class GameControls
         Button(map, HandOver, KeyCode.Tab);
         Button(map, FigureDeath, KeyCode.X);
         Button(map, FigureDamage, KeyCode.Z);
+        Button(map, FreeCursor, KeyCode.LeftAlt, KeyCode.RightAlt);
 
         map.DefineAxis(HorizontalAxis, Move, InputAxisComponent.X);
         map.DefineAxis(VerticalAxis, Move, InputAxisComponent.Y);

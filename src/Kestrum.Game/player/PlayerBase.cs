@@ -9,10 +9,13 @@ public sealed class PlayerBase : CharBase
     public Text? HealthTxt;
     /// <summary>Where the death object appears from the object's origin: the middle of the body (a rig whose origin is at its feet lifts it).</summary>
     public Vector3 deadObjectOffset;
+    public HurtFeedback? hurt_feedback;
 
     // Full from creation too: a rig that is hidden before its first frame (a level that starts in fire mode)
     // still hands a full health to the rig that comes in.
     public override void Awake() => health = Orighealth;
+    private float shownHealth = float.NaN;
+    private string? shownText;
 
     public override void Start()
     {
@@ -22,15 +25,22 @@ public sealed class PlayerBase : CharBase
 
     public override void Update()
     {
-        if (HealthTxt != null)
+        // The label is formatted again only when the value changes.
+        if (HealthTxt != null && (health != shownHealth || !ReferenceEquals(HealthTxt.text, shownText)))
         {
-            HealthTxt.text = NumberFormat.General(health);
+            shownHealth = health;
+            shownText = NumberFormat.General(health);
+            HealthTxt.text = shownText;
         }
     }
 
-    /// <summary>The player has no hit animation.</summary>
+    /// <summary>The player has no hit animation: the HUD marks the hit and shows where it came from.</summary>
     public override void HitEvent()
     {
+        if (hurt_feedback != null)
+        {
+            hurt_feedback.Hurt(HitFrom);
+        }
     }
 
     public override void Dead()

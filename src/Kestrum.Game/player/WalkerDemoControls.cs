@@ -5,7 +5,8 @@ namespace Kestrum.Game.Player;
 
 /// <summary>
 /// HandOver (Tab by default) hands the keyboard between the walker and the preview figure (both read the same
-/// keys), and the hint label shows the current keys of whichever has it, with the walker's stamina and flight.
+/// keys) and the view with it: the figure's follow camera comes up while the figure walks. The hint label shows
+/// the current keys of whichever has them, with the walker's stamina and flight.
 /// </summary>
 public sealed class WalkerDemoControls : Behaviour
 {
@@ -22,6 +23,7 @@ public sealed class WalkerDemoControls : Behaviour
     public PlayerController? walker;
     public CharacterControllerSimple? figure;
     public Text? hint;
+    public GameObject? figure_view;
 
     /// <summary>The figure has the keyboard.</summary>
     public bool DrivingFigure => figure != null && figure.enabled;
@@ -50,6 +52,7 @@ public sealed class WalkerDemoControls : Behaviour
         {
             figure.enabled = driveFigure;
         }
+        figure_view?.SetActive(driveFigure);
     }
 
     private string Status()

@@ -31,7 +31,7 @@ public sealed class CameraLookTests
         {
             look.tp!.x = 100f;
             rig.Host.Step();
-            turned += 100f * look.sensitivity.X;
+            turned += 100f * look.Sensitivity.X;
         }
         Assert.Equal(Mathf.Repeat(start + turned, 360f), rig.Character.transform.eulerAngles.Y, 1);
         Assert.Equal(0f, Mathf.DeltaAngle(0f, look.transform.localEulerAngles.Y), 2);
@@ -66,15 +66,18 @@ public sealed class CameraLookTests
         Assert.True(Quaternion.Angle(view, look.transform.localRotation) < 0.01f);
     }
 
-    [Fact]
-    public void The_mouse_turns_the_view_in_pc_control()
+    [Theory]
+    [InlineData(10f, 30f, 350f)]    // the settings' default look speed
+    [InlineData(20f, 60f, 340f)]    // twice as fast after the settings menu sets it on the build rig
+    public void The_mouse_turns_the_view_in_pc_control_at_the_build_rig_look_speed(float camSpeed, float yaw, float pitch)
     {
         using var rig = new FireRig();
         var look = rig.Character.GetComponentInChildren<CameraLook>()!;
+        EngineObject.FindObjectsOfType<PlayerControllerRigidbody>(true).Single().camSpeed = camSpeed;
         float start = rig.Character.transform.eulerAngles.Y;
         rig.Host.Input.MoveMouse(new Vector2(300, -100));
         rig.Host.Step();
-        Assert.Equal(Mathf.Repeat(start + 30f, 360f), rig.Character.transform.eulerAngles.Y, 1);
-        Assert.Equal(350f, look.transform.localEulerAngles.X, 1);
+        Assert.Equal(Mathf.Repeat(start + yaw, 360f), rig.Character.transform.eulerAngles.Y, 1);
+        Assert.Equal(pitch, look.transform.localEulerAngles.X, 1);
     }
 }

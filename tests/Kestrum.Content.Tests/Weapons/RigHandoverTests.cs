@@ -81,12 +81,14 @@ public sealed class RigHandoverTests
     {
         using var rig = new FireRig();
         var health = rig.Character.GetComponent<PlayerBase>()!;
+        var hurt = EngineObject.FindObjectOfType<HurtFeedback>()!;
         rig.Console.Execute("spawn Zombie");
         Assert.True(rig.Host.StepUntil(() => health.health < 100f, 900), "the zombie never struck");
+        Assert.True(hurt.MarkerStrength > 0.8f, "the blow is marked round the crosshair");
     }
 
     [Fact]
-    public void Console_look_jump_and_damage_act_on_the_fire_rig()
+    public void Console_look_jump_tp_and_damage_act_on_the_fire_rig()
     {
         using var rig = new FireRig();
         var c = rig.Character;
@@ -97,5 +99,10 @@ public sealed class RigHandoverTests
         Assert.True(rig.Movement.IsJumping());
         Assert.Equal(["health 90"], rig.Console.Execute("damage 10").Output);
         Assert.Equal(90f, c.GetComponent<PlayerBase>()!.health);
+
+        rig.Host.Step(60);
+        Assert.True(rig.Console.Execute("tp 6 1 4").Success);
+        rig.Host.Step(30);
+        Assert.True(Vector3.Distance(new Vector3(6, 0, 4), c.transform.position) < 0.05f, $"feet at {c.transform.position}");
     }
 }
