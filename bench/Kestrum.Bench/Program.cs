@@ -12,6 +12,7 @@ public static class Program
         ("raycast", PhysicsScenarios.Raycast),
         ("saves", SaveScenarios.Saves),
         ("units", UnitScenarios.Units),
+        ("fire", FireScenarios.Fire),
         ("busy", BusyScenarios.Busy),
         ("growth", BusyScenarios.Growth),
         ("allocs", AllocationScenarios.Allocs),

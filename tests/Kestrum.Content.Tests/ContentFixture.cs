@@ -18,6 +18,7 @@ public sealed class ContentFixture : IDisposable
         // A level's game manager outlives a disposed host of an earlier test: forget it.
         GameManager.instance = null;
         ChaseMgr.instance = null;
+        Character.Instance = null;
         GameContent.Boot(Host.Context);
     }
 

@@ -7,7 +7,7 @@ namespace Kestrum.Engine.Raylib.Tests;
 /// Entry point of the window demo, run in a child process by the smoke test (raylib failures then cannot take
 /// the test runner down): <c>demo OUTDIR FRAMES</c> opens the demo scene, drives it with real keyboard and
 /// mouse input through xdotool, saves screenshots and writes OUTDIR/report.txt.
-/// <c>ui OUTDIR</c> runs the UI demo (see <see cref="UiDemoRun"/>); <c>extract-font OUT</c> writes the shipped font face from the system font collection.
+/// <c>ui OUTDIR</c> runs the UI demo (see <see cref="UiDemoRun"/>); <c>cameras OUTDIR</c> the layered-camera probe; <c>extract-font OUT</c> writes the shipped font face from the system font collection.
 /// </summary>
 public static class Program
 {
@@ -22,6 +22,10 @@ public static class Program
         {
             return AudioProbe.Run(args[1]);
         }
+        if (args.Length >= 2 && args[0] == "cameras")
+        {
+            return CameraLayerProbe.Run(args[1]);
+        }
         if (args.Length >= 2 && args[0] == "ui")
         {
             return UiDemoRun.Run(args[1]);
@@ -30,7 +34,7 @@ public static class Program
         {
             return RunDemo(args[1], int.Parse(args[2], CultureInfo.InvariantCulture));
         }
-        Console.Error.WriteLine("usage: demo OUTDIR FRAMES | ui OUTDIR | audio OUTDIR | extract-font OUT");
+        Console.Error.WriteLine("usage: demo OUTDIR FRAMES | ui OUTDIR | audio OUTDIR | cameras OUTDIR | extract-font OUT");
         return 2;
     }
 

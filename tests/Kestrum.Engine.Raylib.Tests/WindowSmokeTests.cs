@@ -163,6 +163,31 @@ public sealed class WindowSmokeTests
         Assert.Equal("1", report["pan_mid"]);
     }
 
+    /// <summary>A weapon camera over a world camera: each sees only its layers, and clearing depth alone keeps the world's picture.</summary>
+    [SkippableFact]
+    public void A_camera_that_clears_depth_only_draws_its_layer_over_the_world_without_hiding_behind_it()
+    {
+        Skip.IfNot(WindowHost.DisplayAvailable(out var reason), reason);
+        var outDir = Path.Combine(Path.GetTempPath(), "kestrum-cameras", Guid.NewGuid().ToString("N"));
+        var (exit, stderr) = RunChild("cameras", outDir);
+        Assert.True(exit == 0, $"camera probe exited with {exit}: {stderr}");
+        var report = File.ReadAllLines(Path.Combine(outDir, "cameras.txt")).Select(l => l.Split('=', 2)).ToDictionary(p => p[0], p => p[1]);
+        Directory.Delete(outDir, true);
+        Color At(string key) => Color.FromHex(report[key]);
+        bool Red(Color c) => c.r > 0.8f && c.g < 0.2f && c.b < 0.2f;
+        bool Blue(Color c) => c.b > 0.8f && c.r < 0.2f && c.g < 0.2f;
+        // The world camera leaves the red cube's layer out: the wall fills the middle.
+        Assert.True(Blue(At("world_centre")), report["world_centre"]);
+        Assert.True(Blue(At("world_edge")), report["world_edge"]);
+        // With the weapon camera after it, the cube shows through the wall it stands behind; the rest stays the world's.
+        Assert.True(Red(At("both_centre")), report["both_centre"]);
+        Assert.True(Blue(At("both_edge")), report["both_edge"]);
+        Assert.Equal(report["world_corner"], report["both_corner"]);
+        // Alone, the weapon camera draws nothing of the wall.
+        Assert.True(Red(At("weapon_centre")), report["weapon_centre"]);
+        Assert.Equal("#000000FF", report["weapon_edge"]);
+    }
+
     [Fact]
     public void No_display_is_reported_instead_of_letting_raylib_crash()
     {

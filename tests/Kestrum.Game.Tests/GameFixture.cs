@@ -12,6 +12,7 @@ public sealed class GameFixture : IDisposable
         GameVocabulary.Register(Host.Context);
         GameManager.instance = null;
         ChaseMgr.instance = null;
+        Kestrum.Game.Weapons.Character.Instance = null;
     }
 
     public HeadlessHost Host { get; }
@@ -63,6 +64,7 @@ public sealed class GameFixture : IDisposable
         Host.Dispose();
         GameManager.instance = null;
         ChaseMgr.instance = null;
+        Kestrum.Game.Weapons.Character.Instance = null;
         try
         {
             Directory.Delete(DataRoot, true);

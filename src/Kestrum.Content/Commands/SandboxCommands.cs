@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kestrum.Content.FireMode;
 using Kestrum.Engine;
 using Kestrum.Game;
 using Kestrum.Game.Weapons;
@@ -88,8 +89,9 @@ public static class SandboxCommands
         });
         console.Register("tp", "tp X Y Z — puts the player at a world point, at rest", args =>
         {
+            var fire = EngineObject.FindObjectOfType<Character>();
             var player = Player();
-            if (player is null)
+            if (player is null && fire is null)
             {
                 return CommandResult.Fail("this scene has no player");
             }
@@ -102,7 +104,13 @@ public static class SandboxCommands
             {
                 return CommandResult.Fail("tp: a point within 100 km, please");
             }
-            player.transform.position = to;
+            if (fire is not null)
+            {
+                // The weapon-holding rig stands on its feet: its middle comes to the point, as the build rig's does.
+                fire.transform.position = to - Vector3.UnitY * FireModeLevel.BuildRigFeet;
+                return CommandResult.Ok();
+            }
+            player!.transform.position = to;
             if (player.GetComponent<Rigidbody>() is { } body)
             {
                 body.position = to;

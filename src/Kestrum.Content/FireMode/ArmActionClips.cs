@@ -11,7 +11,8 @@ namespace Kestrum.Content.FireMode;
 public static class ArmActionClips
 {
     private static readonly Vector3 ReloadTilt = new(-6f, 10f, 28f);
-    private static readonly Vector3 ReloadShift = new(0.02f, 0.01f, -0.02f);
+    // The weapon comes up as it turns, so the hand at the magazine well stays in view.
+    private static readonly Vector3 ReloadShift = new(0.0f, 0.06f, -0.02f);
     private static readonly Vector3 OpenTilt = new(-14f, 12f, 38f);
     private static readonly Vector3 OpenShift = new(0.01f, 0.03f, -0.03f);
 

@@ -47,7 +47,7 @@ public static class ArmsModel
             MergedModel.Piece(PrimitiveType.Cube, new Vector3(0, 0, 0.035f), new Vector3(0.05f, 0.03f, 0.012f), new Color(0.3f, 0.3f, 0.32f)),
             MergedModel.Piece(PrimitiveType.Cube, new Vector3(0, 0.004f, 0.12f), new Vector3(0.004f, 0.03f, 0.16f), steel),
             MergedModel.Piece(PrimitiveType.Cube, new Vector3(0, 0.01f, 0.205f), new Vector3(0.004f, 0.016f, 0.02f), steel, Quaternion.Euler(-30, 0, 0)));
-        var tip = new GameObject("Tip", knife.transform) { layer = FireLayers.FirstPerson };
+        var tip = new GameObject("Tip", knife.transform) { layer = GameLayers.FirstPerson };
         tip.transform.localPosition = new Vector3(0, 0, 0.22f);
         var blade = knife.AddComponent<Knife>();
         blade.tip = tip.transform;
@@ -77,8 +77,8 @@ public static class ArmsModel
         var dir = along / length;
         return
         [
-            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * 0.04f, new Vector3(0.068f, 0.068f, 0.08f), Cuff, turn),
-            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * (0.08f + (length - 0.08f) * 0.5f), new Vector3(0.085f, 0.085f, length - 0.06f), Sleeve, turn),
+            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * 0.04f, new Vector3(0.052f, 0.052f, 0.08f), Cuff, turn),
+            MergedModel.Piece(PrimitiveType.Cube, wrist + dir * (0.08f + (length - 0.08f) * 0.5f), new Vector3(0.064f, 0.062f, length - 0.06f), Sleeve, turn),
         ];
     }
 
@@ -89,5 +89,5 @@ public static class ArmsModel
         r.receiveShadows = false;
     }
 
-    private static GameObject Link(string name, Transform parent) => new(name, parent) { layer = FireLayers.FirstPerson };
+    private static GameObject Link(string name, Transform parent) => new(name, parent) { layer = GameLayers.FirstPerson };
 }

@@ -42,7 +42,7 @@ public static class AttachmentRecipes
     /// <summary>An empty child on a scope's line of sight, looking down it; the aiming tests sight along it.</summary>
     private static void SightLine(Transform scope, Vector3 local)
     {
-        var line = new GameObject(SightLineName, scope) { layer = FireLayers.FirstPerson };
+        var line = new GameObject(SightLineName, scope) { layer = GameLayers.FirstPerson };
         line.transform.localPosition = local;
     }
 
@@ -52,7 +52,7 @@ public static class AttachmentRecipes
     /// <summary>A child at a gun-hand place, whatever part it hangs from.</summary>
     private static GameObject Child(Transform parent, string name, Vector3 gunHandPlace, GameObject root)
     {
-        var go = new GameObject(name, parent) { layer = FireLayers.FirstPerson };
+        var go = new GameObject(name, parent) { layer = GameLayers.FirstPerson };
         go.transform.localPosition = gunHandPlace - OffsetOf(parent, root.transform);
         return go;
     }
@@ -75,7 +75,7 @@ public static class AttachmentRecipes
     }
 
     /// <summary>A renderer of one piece with its own material (lenses, beams, dots), on a child of its own.</summary>
-    private static MeshRenderer Glass(GameObject go, PrimitiveType type, Vector3 at, Vector3 scale, Material material, int layer = FireLayers.FirstPerson, Vector3 meshCentre = default)
+    private static MeshRenderer Glass(GameObject go, PrimitiveType type, Vector3 at, Vector3 scale, Material material, int layer = GameLayers.FirstPerson, Vector3 meshCentre = default)
     {
         go.layer = layer;
         go.transform.localPosition = at;
@@ -94,7 +94,7 @@ public static class AttachmentRecipes
         var lens = new GameObject("Lens", go.transform);
         Glass(lens, PrimitiveType.Quad, new Vector3(0, RedDotHeight, -0.004f), new Vector3(0.029f, 0.029f, 1f),
             new Material(new Color(0.03f, 0.06f, 0.07f)) { name = "Red Dot Glass", unlit = true, additive = true });
-        var body = new GameObject("Body", go.transform) { layer = FireLayers.FirstPerson };
+        var body = new GameObject("Body", go.transform) { layer = GameLayers.FirstPerson };
         Model(body, root.name + " Red Dot", material, RedDot());
         var dot = new GameObject("Dot", go.transform);
         Glass(dot, PrimitiveType.Sphere, new Vector3(0, RedDotHeight, 0.012f), new Vector3(0.0024f), new Material(new Color(1f, 0.12f, 0.08f)) { name = "Red Dot", unlit = true });
@@ -119,12 +119,12 @@ public static class AttachmentRecipes
         var lens = new GameObject("Lens", go.transform);
         Glass(lens, PrimitiveType.Quad, new Vector3(0, MagnifierHeight, MagnifierEyepiece - 0.001f), new Vector3(0.034f, 0.034f, 1f),
             new Material(Color.white) { name = "Magnifier Picture", unlit = true, mainTexture = texture });
-        var body = new GameObject("Body", go.transform) { layer = FireLayers.FirstPerson };
+        var body = new GameObject("Body", go.transform) { layer = GameLayers.FirstPerson };
         Model(body, root.name + " Magnifier", material, Magnifier());
-        var reticle = new GameObject("Reticle", go.transform) { layer = FireLayers.FirstPerson };
+        var reticle = new GameObject("Reticle", go.transform) { layer = GameLayers.FirstPerson };
         reticle.transform.localPosition = new Vector3(0, MagnifierHeight, MagnifierEyepiece - 0.002f);
         Model(reticle, root.name + " Reticle", material, Reticle(0.034f));
-        var view = new GameObject("Lens Camera", go.transform) { layer = FireLayers.FirstPerson };
+        var view = new GameObject("Lens Camera", go.transform) { layer = GameLayers.FirstPerson };
         view.transform.localPosition = new Vector3(0, MagnifierHeight, MagnifierObjective + 0.005f);
         var camera = view.AddComponent<Camera>();
         camera.targetTexture = texture;
@@ -132,7 +132,7 @@ public static class AttachmentRecipes
         camera.nearClipPlane = 0.05f;
         camera.farClipPlane = 1000f;
         camera.depth = -1f;
-        camera.cullingMask = ~((1 << FireLayers.FirstPerson) | (1 << GameLayers.Player));
+        camera.cullingMask = ~((1 << GameLayers.FirstPerson) | (1 << GameLayers.Player));
         camera.enabled = false;
         var scope = go.AddComponent<Scope>();
         scope.materialIndex = 0;
@@ -159,10 +159,10 @@ public static class AttachmentRecipes
 
     private static Muzzle NewMuzzle(WeaponSpec s, GameObject root, string name, Vector3 at, float length, Material material, CombineInstance[] model)
     {
-        var go = new GameObject(name, root.transform) { layer = FireLayers.FirstPerson };
+        var go = new GameObject(name, root.transform) { layer = GameLayers.FirstPerson };
         go.transform.localPosition = at;
         Model(go, root.name + " " + name, material, model);
-        var socket = new GameObject("Socket", go.transform) { layer = FireLayers.FirstPerson };
+        var socket = new GameObject("Socket", go.transform) { layer = GameLayers.FirstPerson };
         socket.transform.localPosition = new Vector3(0, 0, length);
         var muzzle = go.AddComponent<Muzzle>();
         muzzle.socket = socket.transform;
@@ -195,10 +195,10 @@ public static class AttachmentRecipes
 
     private static LaserBehaviour LaserSight(GameObject root, Vector3 at, Material material)
     {
-        var go = new GameObject("Laser Sight", root.transform) { layer = FireLayers.FirstPerson };
+        var go = new GameObject("Laser Sight", root.transform) { layer = GameLayers.FirstPerson };
         go.transform.localPosition = at;
         Model(go, root.name + " Laser Sight", material, LaserModule());
-        var beamRoot = new GameObject("Beam Root", go.transform) { layer = FireLayers.FirstPerson };
+        var beamRoot = new GameObject("Beam Root", go.transform) { layer = GameLayers.FirstPerson };
         beamRoot.transform.localPosition = new Vector3(0.009f, 0, 0.027f);
         var beam = new GameObject("Beam", beamRoot.transform);
         // The beam model is a fifth of a unit long: the laser stretches its parent to five times the hit distance.
@@ -218,12 +218,12 @@ public static class AttachmentRecipes
 
     private static LaserBehaviour Flashlight(GameObject root, Vector3 at, Material material)
     {
-        var go = new GameObject("Flashlight", root.transform) { layer = FireLayers.FirstPerson };
+        var go = new GameObject("Flashlight", root.transform) { layer = GameLayers.FirstPerson };
         go.transform.localPosition = at;
         Model(go, root.name + " Flashlight", material, AttachmentModels.Flashlight());
-        var beamRoot = new GameObject("Beam Root", go.transform) { layer = FireLayers.FirstPerson };
+        var beamRoot = new GameObject("Beam Root", go.transform) { layer = GameLayers.FirstPerson };
         beamRoot.transform.localPosition = new Vector3(0.014f, 0, 0.037f);
-        var beam = new GameObject("Beam", beamRoot.transform) { layer = FireLayers.FirstPerson };
+        var beam = new GameObject("Beam", beamRoot.transform) { layer = GameLayers.FirstPerson };
         var light = beam.AddComponent<Light>();
         light.type = LightType.Spot;
         light.color = new Color(1f, 0.96f, 0.86f);
@@ -240,7 +240,7 @@ public static class AttachmentRecipes
         return laser;
     }
 
-    private static int BeamMask => Physics.DefaultRaycastLayers & ~((1 << GameLayers.Player) | (1 << FireLayers.FirstPerson) | (1 << FireLayers.Projectile));
+    private static int BeamMask => Physics.DefaultRaycastLayers & ~((1 << GameLayers.Player) | (1 << GameLayers.FirstPerson) | (1 << GameLayers.Projectile));
 
     private static GripBehaviour Grip(GameObject root, Transform parent, string name, Vector3 at, CombineInstance[] model, Material material)
     {
@@ -253,7 +253,7 @@ public static class AttachmentRecipes
     private static Magazine[] Magazines(WeaponSpec s, AttachmentMounts m, GameObject part, Material material)
     {
         var own = part.GetComponent<MeshRenderer>();
-        var standard = new GameObject("Standard Magazine", part.transform) { layer = FireLayers.FirstPerson };
+        var standard = new GameObject("Standard Magazine", part.transform) { layer = GameLayers.FirstPerson };
         if (own != null)
         {
             var r = standard.AddComponent<MeshRenderer>();
@@ -262,7 +262,7 @@ public static class AttachmentRecipes
         }
         var normal = standard.AddComponent<Magazine>();
         normal.ammunitionTotal = s.Magazine;
-        var extended = new GameObject("Extended Magazine", part.transform) { layer = FireLayers.FirstPerson };
+        var extended = new GameObject("Extended Magazine", part.transform) { layer = GameLayers.FirstPerson };
         Model(extended, part.name + " Extended", material, ExtendedModel(s, m));
         var big = extended.AddComponent<Magazine>();
         big.ammunitionTotal = m.ExtendedCapacity;

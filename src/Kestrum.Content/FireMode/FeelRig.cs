@@ -24,7 +24,7 @@ public static class FeelRig
         var lower = p.Character.gameObject.AddComponent<LowerWeapon>();
         lower.eye = p.Eye;
         lower.characterBehaviour = p.Character;
-        lower.mask = Physics.DefaultRaycastLayers & ~((1 << GameLayers.Player) | (1 << FireLayers.FirstPerson) | (1 << FireLayers.Projectile));
+        lower.mask = Physics.DefaultRaycastLayers & ~((1 << GameLayers.Player) | (1 << GameLayers.FirstPerson) | (1 << GameLayers.Projectile));
         p.Character.lowerWeapon = lower;
 
         Motions(p, p.CameraPivot, MotionType.Camera, feel, null);

@@ -16,8 +16,8 @@ public static class FireModeLevel
     public static Parts Build(SandboxLevel.Parts level)
     {
         SurfaceTags.Apply();
-        Physics.IgnoreLayerCollision(FireLayers.Projectile, FireLayers.Projectile);
-        Physics.IgnoreLayerCollision(FireLayers.Projectile, GameLayers.Player);
+        Physics.IgnoreLayerCollision(GameLayers.Projectile, GameLayers.Projectile);
+        Physics.IgnoreLayerCollision(GameLayers.Projectile, GameLayers.Player);
 
         var build = level.Rig;
         var buildHealth = build.Player.GetComponent<PlayerBase>()!;
@@ -30,8 +30,10 @@ public static class FireModeLevel
         var health = rig.GetComponent<PlayerBase>()!;
         health.HealthTxt = buildHealth.HealthTxt;
         health.DeadObject = buildHealth.DeadObject;
+        health.hurt_feedback = buildHealth.hurt_feedback;
         movement.Joy = level.Hud.Stick;
         look.tp = level.Hud.Pad;
+        look.speedFrom = build.Controller;
 
         var fireHandover = rig.GetComponent<RigHandover>()!;
         var buildHandover = build.Player.AddComponent<RigHandover>();

@@ -49,11 +49,11 @@ public static class FireProps
             rings.Add(MergedModel.Piece(PrimitiveType.Cylinder, new Vector3(0, 0.33f, -0.006f * i), new Vector3(radii[i], 0.01f, radii[i]), i % 2 == 0 ? red : white, Quaternion.Euler(90, 0, 0)));
         }
         MergedModel.Model(plate, "TargetPlate", m.Painted, [.. rings]);
-        var face = Tagged(root, "Target Face", "Target", new Vector3(0, 0.27f, 0.0f));
+        var face = Tagged(root, "Target Face", GameTags.Target, new Vector3(0, 0.27f, 0.0f));
         face.AddComponent<BoxCollider>().size = new Vector3(0.56f, 0.56f, 0.06f);
-        var post = Tagged(root, "Target Post", "Target", new Vector3(0, -0.33f, 0));
+        var post = Tagged(root, "Target Post", GameTags.Target, new Vector3(0, -0.33f, 0));
         post.AddComponent<BoxCollider>().size = new Vector3(0.08f, 0.6f, 0.08f);
-        var foot = Tagged(root, "Target Foot", "Target", new Vector3(0, -0.62f, 0));
+        var foot = Tagged(root, "Target Foot", GameTags.Target, new Vector3(0, -0.62f, 0));
         foot.AddComponent<BoxCollider>().size = new Vector3(0.7f, 0.06f, 0.45f);
         var target = root.AddComponent<Target>();
         target.plate = plate.transform;
@@ -75,7 +75,7 @@ public static class FireProps
         // A flame mark on the front.
         b.Part(PrimitiveType.Cone, new Vector3(0, 0.02f, -0.3f), new Vector3(0.12f, 0.16f, 0.02f), band, Quaternion.Euler(0, 0, 0));
         var root = b.Build(m.Metal, 40f);
-        Column(root, "ExplosiveBarrel", 0.3f, 0.9f);
+        Column(root, GameTags.ExplosiveBarrel, 0.3f, 0.9f);
         var barrel = root.AddComponent<ExplosiveBarrel>();
         barrel.explosionPrefab = explosion;
     }
@@ -91,7 +91,7 @@ public static class FireProps
         b.Part(PrimitiveType.Cube, new Vector3(0.05f, 0.64f, 0), new Vector3(0.08f, 0.03f, 0.03f), brass);
         b.Part(PrimitiveType.Cylinder, new Vector3(0, -0.3f, 0), LoosePropRecipes.Cyl(0.305f, 0.12f), new Color(0.95f, 0.95f, 0.92f));
         var root = b.Build(m.Metal, 25f);
-        Column(root, "GasTank", 0.15f, 1.3f, new Vector3(0, 0.05f, 0));
+        Column(root, GameTags.GasTank, 0.15f, 1.3f, new Vector3(0, 0.05f, 0));
         var valve = new GameObject("Valve", root.transform) { layer = GameLayers.Wall };
         valve.transform.localPosition = new Vector3(0.09f, 0.64f, 0);
         valve.transform.localRotation = Quaternion.Euler(0, 90, 0);

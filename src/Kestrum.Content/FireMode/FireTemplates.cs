@@ -50,14 +50,14 @@ public static class FireTemplates
     private static void Round(GameObject blood, GameObject metal, GameObject dirt, GameObject concrete)
     {
         var root = Templates.Create(Projectile);
-        root.layer = FireLayers.Projectile;
+        root.layer = GameLayers.Projectile;
         var sphere = root.AddComponent<SphereCollider>();
         sphere.radius = 0.02f;
         var body = root.AddComponent<Rigidbody>();
         body.mass = 0.02f;
         body.collisionDetectionMode = CollisionDetectionMode.Continuous;
         body.drag = 0f;
-        var tracer = new GameObject("Tracer", root.transform) { layer = FireLayers.Projectile };
+        var tracer = new GameObject("Tracer", root.transform) { layer = GameLayers.Projectile };
         tracer.transform.localPosition = new Vector3(0, 0, -0.4f);
         tracer.transform.localScale = new Vector3(0.012f, 0.012f, 0.8f);
         var r = tracer.AddComponent<MeshRenderer>();
@@ -73,6 +73,7 @@ public static class FireTemplates
         p.metalImpactPrefabs = [metal];
         p.dirtImpactPrefabs = [dirt];
         p.concreteImpactPrefabs = [concrete];
+        p.hitMask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Projectile) & ~(1 << GameLayers.FirstPerson);
     }
 
     /// <summary>An impact: a burst of debris that clears in a second, a mark on the surface that lasts a while, a sound.</summary>
@@ -121,8 +122,8 @@ public static class FireTemplates
     private static void Casing(CasingKind kind, Vector3 size, Color tint, AudioClip[] clinks)
     {
         var root = Templates.Create(CasingName(kind));
-        root.layer = FireLayers.Projectile;
-        var look = new GameObject("Case", root.transform) { layer = FireLayers.Projectile };
+        root.layer = GameLayers.Projectile;
+        var look = new GameObject("Case", root.transform) { layer = GameLayers.Projectile };
         // Lying along the barrel: the cylinder's axis turned onto Z.
         look.transform.localRotation = Quaternion.Euler(90, 0, 0);
         look.transform.localScale = size;
@@ -130,13 +131,10 @@ public static class FireTemplates
         r.mesh = SharedPrimitives.Get(PrimitiveType.Cylinder);
         r.sharedMaterial = new Material(tint) { name = "Casing " + kind };
         r.castShadows = false;
-        var box = root.AddComponent<BoxCollider>();
-        box.size = new Vector3(size.X, size.X, size.Y * 2f);
-        var body = root.AddComponent<Rigidbody>();
-        body.mass = 0.012f;
-        body.angularDrag = 0.3f;
         var casing = root.AddComponent<Kestrum.Game.Weapons.Casing>();
         casing.impactClips = clinks;
+        casing.radius = size.X * 0.5f;
+        casing.hitMask = Physics.DefaultRaycastLayers & ~(1 << GameLayers.Player) & ~(1 << GameLayers.Projectile) & ~(1 << GameLayers.FirstPerson);
         casing.despawnTime = 4f;
     }
 
@@ -144,7 +142,7 @@ public static class FireTemplates
     private static void Flash()
     {
         var flash = Templates.Create(MuzzleFlash);
-        flash.layer = FireLayers.FirstPerson;
+        flash.layer = GameLayers.FirstPerson;
         var ps = flash.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = false;

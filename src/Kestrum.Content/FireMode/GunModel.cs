@@ -46,7 +46,7 @@ public sealed class GunModel
         var made = new Dictionary<string, GameObject>(StringComparer.Ordinal);
         foreach (var (name, (pivot, pieces)) in parts)
         {
-            var go = name.Length == 0 ? root : new GameObject(name, root.transform) { layer = FireLayers.FirstPerson };
+            var go = name.Length == 0 ? root : new GameObject(name, root.transform) { layer = GameLayers.FirstPerson };
             if (name.Length > 0)
             {
                 go.transform.localPosition = pivot;
@@ -66,7 +66,7 @@ public sealed class GunModel
 
     private static GameObject Socket(GameObject root, string name, Vector3 at)
     {
-        var go = new GameObject(name, root.transform) { layer = FireLayers.FirstPerson };
+        var go = new GameObject(name, root.transform) { layer = GameLayers.FirstPerson };
         go.transform.localPosition = at;
         return go;
     }

@@ -30,9 +30,9 @@ public static class SurfaceTags
     {
         if (Earth.Any(w => material.Contains(w, StringComparison.OrdinalIgnoreCase)))
         {
-            return "Dirt";
+            return GameTags.Dirt;
         }
-        return Steel.Any(w => material.Contains(w, StringComparison.OrdinalIgnoreCase)) ? "Metal" : "Concrete";
+        return Steel.Any(w => material.Contains(w, StringComparison.OrdinalIgnoreCase)) ? GameTags.Metal : GameTags.Concrete;
     }
 
     private static string MaterialName(GameObject go)

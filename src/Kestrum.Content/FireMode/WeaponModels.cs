@@ -54,7 +54,7 @@ public static class WeaponModels
         g.Tube("", 0, 0.075f, 0.66f, 0.725f, 0.016f, Dark);
         g.Box("", new Vector3(0, 0.06f, -0.16f), new Vector3(0.045f, 0.085f, 0.22f), Polymer);
         g.Box("", new Vector3(0, 0.075f, -0.07f), new Vector3(0.03f, 0.03f, 0.1f), Polymer);
-        g.Box("", new Vector3(0, 0.115f, 0.09f), new Vector3(0.024f, 0.02f, 0.3f), Dark);
+        g.Box("", new Vector3(0, 0.108f, 0.09f), new Vector3(0.022f, 0.014f, 0.3f), Dark);
         g.PartAt("Bolt", new Vector3(0, 0.1f, -0.035f));
         g.Box("Bolt", new Vector3(0, 0.1f, -0.035f), new Vector3(0.05f, 0.012f, 0.02f), Dark);
         g.PartAt("Magazine", new Vector3(0, -0.02f, 0.15f));

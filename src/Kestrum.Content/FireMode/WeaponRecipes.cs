@@ -8,7 +8,7 @@ public static class WeaponRecipes
 {
     public static Weapon Build(WeaponSpec s, Transform inventory, Material material, FireSounds sounds)
     {
-        var root = new GameObject(s.Name, inventory) { layer = FireLayers.FirstPerson };
+        var root = new GameObject(s.Name, inventory) { layer = GameLayers.FirstPerson };
         var parts = WeaponModels.For(s).Build(root, material);
         root.AddComponent<Animator>().runtimeAnimatorController = WeaponController.Build(s);
 
@@ -17,7 +17,7 @@ public static class WeaponRecipes
         sights.fieldOfViewMultiplierAim = s.FieldOfViewAim;
         sights.fieldOfViewMultiplierAimWeapon = s.FieldOfViewAimWeapon;
         var gun = sounds.For(s.Key);
-        var muzzleObject = new GameObject("Muzzle", root.transform) { layer = FireLayers.FirstPerson };
+        var muzzleObject = new GameObject("Muzzle", root.transform) { layer = GameLayers.FirstPerson };
         var muzzle = muzzleObject.AddComponent<Muzzle>();
         muzzle.socket = parts["Muzzle Socket"].transform;
         muzzle.audioClipFire = gun.Fire;

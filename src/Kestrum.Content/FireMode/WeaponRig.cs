@@ -39,13 +39,11 @@ public static class WeaponRig
         var world = cameraPivot.AddComponent<Camera>();
         world.fieldOfView = 100f;
         world.nearClipPlane = 0.05f;
-        world.cullingMask = ~(1 << FireLayers.FirstPerson);
+        world.cullingMask = ~(1 << GameLayers.FirstPerson);
         eye.AddComponent<AudioListener>();
         var look = eye.AddComponent<CameraLook>();
         look.MCamera = world;
-        // The look pad reports canvas units per frame, the mouse axes a tenth of a pixel.
-        look.sensitivity = new Vector2(0.2f, 0.2f);
-        look.mouseSensitivity = new Vector2(1f, 1f);
+        look.sensitivity = new Vector2(0.1f, 0.1f);
         var eyeHeight = eye.AddComponent<EyeHeight>();
         eyeHeight.controller = capsule;
         eyeHeight.belowTop = capsule.height - EyeHeight;
@@ -57,10 +55,10 @@ public static class WeaponRig
         depth.farClipPlane = 5f;
         depth.depth = 1f;
         depth.clearFlags = CameraClearFlags.Depth;
-        depth.cullingMask = 1 << FireLayers.FirstPerson;
+        depth.cullingMask = 1 << GameLayers.FirstPerson;
 
         var material = new Material(Color.white) { name = "FirstPerson" };
-        var weaponPivot = new GameObject(FeelRig.WeaponPivotName, cameraPivot.transform) { layer = FireLayers.FirstPerson };
+        var weaponPivot = new GameObject(FeelRig.WeaponPivotName, cameraPivot.transform) { layer = GameLayers.FirstPerson };
         var arms = ArmsModel.Build(weaponPivot.transform, material, sounds);
         var animator = arms.Arms.AddComponent<Animator>();
         arms.Arms.AddComponent<CharacterAnimationEventHandler>();
@@ -94,11 +92,14 @@ public static class WeaponRig
         movement.rigidbodyPushForce = 40f;
 
         FeelRig.Attach(new FeelRig.Parts(character, movement, inventory, animator, eye.transform, cameraPivot, weaponPivot));
+        var health = root.AddComponent<PlayerBase>();
+        health.Orighealth = 100;
+        health.deadObjectOffset = new Vector3(0, capsule.height * 0.5f, 0);
         var input = root.AddComponent<CharacterInput>();
         input.character = character;
         input.movement = movement;
+        input.health = health;
         input.laserToggle = root.GetComponent<LaserToggleInput>();
-        root.AddComponent<PlayerBase>().Orighealth = 100;
         var handover = root.AddComponent<RigHandover>();
         handover.eye = eye.transform;
         handover.look = look;

@@ -23,7 +23,7 @@ public static class UnitRecipes
         ["Zombie"] = new()
         {
             Id = "zombie", Name = "Zombie", AiType = UnitType.Enemy, AtkType = AttackType.MeleeAttack,
-            health = 90, Damage = 15, detectionRadius = 20f, attackRange = 1.5f, attackCooldown = 1.4f,
+            health = 90, Damage = 15, detectionRadius = 20f, attackRange = 1.1f, attackCooldown = 1.4f,
             enemyLayer = new LayerMask((1 << GameLayers.Friend) | (1 << GameLayers.Player)), AreaAttack = true, MoveSpeed = 2.6f,
         },
         ["Stalker"] = new()

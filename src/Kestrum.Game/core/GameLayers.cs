@@ -12,6 +12,10 @@ public static class GameLayers
     public const int Player = 10;
     public const int Enemy = 11;
     public const int Neutral = 12;
+    /// <summary>The first-person arms and weapons, drawn only by the weapon camera so they never clip into walls.</summary>
+    public const int FirstPerson = 13;
+    /// <summary>Rounds and casings: they pass through each other and through the player who fired them.</summary>
+    public const int Projectile = 14;
 
     public static void Register()
     {
@@ -20,5 +24,7 @@ public static class GameLayers
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
         Layers.Define(Neutral, "Neutral");
+        Layers.Define(FirstPerson, "FirstPerson");
+        Layers.Define(Projectile, "Projectile");
     }
 }

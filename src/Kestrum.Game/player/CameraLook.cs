@@ -21,8 +21,14 @@ public sealed class CameraLook : Behaviour
     public Quaternion rotationCharacter = Quaternion.Identity;
     public Quaternion rotationCamera = Quaternion.Identity;
     public TouchPad? tp;
-    /// <summary>Mouse look in Pc control: degrees per unit of the mouse axes.</summary>
-    public Vector2 mouseSensitivity = new(1, 1);
+    /// <summary>
+    /// The build rig's controller, whose look speed the settings menu sets: when given, the view turns by its
+    /// speed instead of <see cref="sensitivity"/>, as fast in both modes.
+    /// </summary>
+    public PlayerControllerRigidbody? speedFrom;
+
+    /// <summary>Degrees of turn per unit of look input (the look pad's canvas units, the mouse's pixels).</summary>
+    public Vector2 Sensitivity => speedFrom != null ? new Vector2(speedFrom.camSpeed * 0.01f) : sensitivity;
 
     public override void Start()
     {
@@ -97,7 +103,7 @@ public sealed class CameraLook : Behaviour
         {
             // The platform's look is pitch-down positive unless it inverts; ours is pitch-up positive.
             var r = platform.Rotation();
-            degrees = new Vector2(r.X * mouseSensitivity.X, -r.Y * mouseSensitivity.Y);
+            degrees = new Vector2(r.X, -r.Y) * Sensitivity;
             return true;
         }
         if (tp == null)
@@ -105,7 +111,7 @@ public sealed class CameraLook : Behaviour
             degrees = Vector2.Zero;
             return false;
         }
-        degrees = new Vector2(tp.x * sensitivity.X, tp.y * sensitivity.Y);
+        degrees = new Vector2(tp.x, tp.y) * Sensitivity;
         return true;
     }
 

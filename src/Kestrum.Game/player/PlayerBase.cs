@@ -7,6 +7,8 @@ public sealed class PlayerBase : CharBase
     public int Orighealth = 100;
     public GameObject? DeadObject;
     public Text? HealthTxt;
+    /// <summary>Where the death object appears from the object's origin: the middle of the body (a rig whose origin is at its feet lifts it).</summary>
+    public Vector3 deadObjectOffset;
     public HurtFeedback? hurt_feedback;
 
     // Full from creation too: a rig that is hidden before its first frame (a level that starts in fire mode)
@@ -49,7 +51,7 @@ public sealed class PlayerBase : CharBase
         }
         if (DeadObject != null)
         {
-            Instantiate(DeadObject, transform.position, Quaternion.Identity);
+            Instantiate(DeadObject, transform.position + deadObjectOffset, Quaternion.Identity);
         }
     }
 }

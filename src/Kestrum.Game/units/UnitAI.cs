@@ -135,14 +135,14 @@ public sealed class UnitAI : Behaviour
         {
             return;
         }
-        if (Vector3.Distance(transform.position, Target!.position) <= attackRange)
+        if (InReach(Target!))
         {
             Stop();
             InstantDeath();
         }
         else
         {
-            GoTo(Target.position);
+            GoTo(Target!.position);
         }
     }
 
@@ -207,7 +207,7 @@ public sealed class UnitAI : Behaviour
     /// <summary>Within reach of the target: stand and strike; beyond it: run after it.</summary>
     private void FightOrRun()
     {
-        if (Vector3.Distance(transform.position, Target!.position) <= attackRange)
+        if (InReach(Target!))
         {
             arun = false;
             Stop();
@@ -232,6 +232,18 @@ public sealed class UnitAI : Behaviour
         }
         GoTo(Target!.position);
     }
+
+    /// <summary>
+    /// The target is within reach: near enough across the ground (where the agent stops, at the attack range)
+    /// and not far above or below, whether its origin is at its middle (units, the build rig) or its feet.
+    /// </summary>
+    private bool InReach(Transform target)
+    {
+        var d = target.position - transform.position;
+        return new Vector2(d.X, d.Z).Length() <= attackRange && MathF.Abs(d.Y) <= ReachHeight;
+    }
+
+    private const float ReachHeight = 1.2f;
 
     /// <summary>The nearest of <paramref name="colliders"/> by their own transforms; the first of equals wins.</summary>
     public Transform? GetClosestEnemy(Collider[] colliders) => GetClosestEnemy(colliders, colliders.Length);

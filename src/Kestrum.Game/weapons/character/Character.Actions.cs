@@ -258,6 +258,21 @@ public sealed partial class Character
         characterAnimator?.SetBool(FlagHolstered, value);
     }
 
+    /// <summary>What each gate says now: fire, grenade, melee, inspect, reload, holster, change, aim, run.</summary>
+    internal bool Admits(string gate) => gate switch
+    {
+        "fire" => CanPlayAnimationFire(),
+        "grenade" => CanPlayAnimationGrenadeThrow(),
+        "melee" => CanPlayAnimationMelee(),
+        "inspect" => CanPlayAnimationInspect(),
+        "reload" => CanPlayAnimationReload(),
+        "holster" => CanPlayAnimationHolster(),
+        "change" => CanChangeWeapon(),
+        "aim" => CanAim(),
+        "run" => CanRun(),
+        _ => throw new ArgumentOutOfRangeException(nameof(gate), gate, "no such gate"),
+    };
+
     private bool CanPlayAnimationFire() =>
         !(holstered || holstering || meleeing || throwingGrenade || reloading || bolting || inspecting);
 

@@ -76,7 +76,7 @@ public sealed partial class Character : CharacterBehaviour
     public GameObject? WeaponPanel;
     public int CurDamage;
 
-    public static Character? Instance { get; private set; }
+    public static Character? Instance { get; internal set; }
 
     /// <summary>A bolt-action cycle is playing.</summary>
     public bool Bolting => bolting;
@@ -124,6 +124,25 @@ public sealed partial class Character : CharacterBehaviour
             layerOverlay = characterAnimator.GetLayerIndex(LayerOverlayName);
         }
         CurDamage = 10;
+    }
+
+    /// <summary>
+    /// Put away with the rig (build mode, a seat): the arms' animator starts over when it comes back, so the
+    /// actions whose animation events would have ended them end now, and held controls are let go.
+    /// </summary>
+    public override void OnDisable()
+    {
+        StopAllCoroutines();
+        reloading = false;
+        inspecting = false;
+        throwingGrenade = false;
+        meleeing = false;
+        holstering = false;
+        bolting = false;
+        holstered = false;
+        holdingButtonFire = false;
+        holdingButtonAim = false;
+        shotsFired = 0;
     }
 
     public override void OnDestroy()

@@ -33,6 +33,7 @@ public sealed class Movement : MovementBehaviour
     public LayerMask crouchOverlapsMask;
     public float rigidbodyPushForce = 1f;
     private CharacterController? controller;
+    private CharBase? health;
     private CharacterBehaviour? playerCharacter;
     private WeaponBehaviour? equippedWeapon;
     private float standingHeight;
@@ -48,6 +49,7 @@ public sealed class Movement : MovementBehaviour
     public override void Start()
     {
         controller = GetComponent<CharacterController>();
+        health = GetComponent<CharBase>();
         standingHeight = controller != null ? controller.height : 2f;
     }
 
@@ -65,7 +67,11 @@ public sealed class Movement : MovementBehaviour
         {
             lastJumpTime = Time.time;
         }
-        MoveCharacter();
+        // A dead player lies where they fell until revived.
+        if (health == null || !health.dead)
+        {
+            MoveCharacter();
+        }
         wasGrounded = isGrounded;
     }
 

@@ -23,21 +23,21 @@ public static class Blast
             }
             switch (go.tag)
             {
-                case "Target":
+                case GameTags.Target:
                     var target = go.GetComponentInParent<Target>();
                     if (target != null && !target.isHit)
                     {
                         target.isHit = true;
                     }
                     break;
-                case "ExplosiveBarrel":
+                case GameTags.ExplosiveBarrel:
                     var barrel = go.GetComponentInParent<ExplosiveBarrel>();
                     if (barrel != null)
                     {
                         barrel.explode = true;
                     }
                     break;
-                case "GasTank":
+                case GameTags.GasTank:
                     var tank = go.GetComponentInParent<GasTank>();
                     if (tank != null)
                     {

@@ -7,7 +7,9 @@ namespace Kestrum.Game.Weapons;
 /// One round in flight. Whatever it strikes decides what happens by the struck collider's tag: an impact
 /// effect on "Blood", "Metal", "Dirt" and "Concrete" surfaces, the current weapon's damage to a combat
 /// character tagged "WeldObject", or the reaction of a target, barrel or gas tank. It never strikes the
-/// character who fired it, and other rounds pass through it.
+/// character who fired it, and other rounds pass through it. Each physics step it also sweeps a ray over the
+/// stretch it is about to fly, so it strikes thin and nearby things even in its first step, when the physics
+/// engine's own continuous collision does not yet see it.
 /// </summary>
 public sealed class Projectile : Behaviour
 {
@@ -21,10 +23,15 @@ public sealed class Projectile : Behaviour
     public GameObject[] metalImpactPrefabs = [];
     public GameObject[] dirtImpactPrefabs = [];
     public GameObject[] concreteImpactPrefabs = [];
+    /// <summary>What the sweep can strike (not the player, not other rounds).</summary>
+    public LayerMask hitMask = Physics.DefaultRaycastLayers;
     private bool struck;
+    private bool stopped;
+    private Rigidbody? body;
 
     public override void Start()
     {
+        body = GetComponent<Rigidbody>();
         var own = GetComponent<Collider>();
         var character = ServiceLocator.Find<IGameModeService>()?.GetPlayerCharacter();
         var playerCollider = character != null ? character.GetComponent<Collider>() : null;
@@ -35,9 +42,46 @@ public sealed class Projectile : Behaviour
         StartCoroutine(DestroyAfter());
     }
 
+    public override void FixedUpdate()
+    {
+        if (stopped || body == null)
+        {
+            return;
+        }
+        var v = body.velocity;
+        float speed = v.Length();
+        float reach = speed * Time.fixedDeltaTime;
+        if (reach < 1e-4f)
+        {
+            return;
+        }
+        var dir = v / speed;
+        if (!Physics.Raycast(transform.position, dir, out var hit, reach, hitMask, QueryTriggerInteraction.Ignore))
+        {
+            return;
+        }
+        // Stop on the surface, hand the struck body the round's push, then strike as a contact would.
+        stopped = true;
+        transform.position = hit.point;
+        body.velocity = Vector3.Zero;
+        var other = hit.collider.attachedRigidbody;
+        if (other != null && !other.isKinematic)
+        {
+            other.AddForceAtPosition(dir * (body.mass * speed), hit.point, ForceMode.Impulse);
+        }
+        Strike(hit.collider.gameObject, hit.normal);
+    }
+
     public override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.GetComponent<Projectile>() != null)
+        var normal = collision.contactCount > 0 ? collision.GetContact(0).normal : Vector3.Zero;
+        Strike(collision.gameObject, normal);
+    }
+
+    /// <summary>A contact with <paramref name="hit"/>, whose surface faces along <paramref name="normal"/> (zero when unknown).</summary>
+    private void Strike(GameObject hit, Vector3 normal)
+    {
+        if (hit.GetComponent<Projectile>() != null)
         {
             return;
         }
@@ -53,21 +97,17 @@ public sealed class Projectile : Behaviour
         {
             return;
         }
-        var hit = collision.gameObject;
-        var point = collision.contactCount > 0 ? collision.GetContact(0) : default;
-        // The contact normal points toward this round, that is out of the struck surface.
-        var facing = collision.contactCount > 0 && point.normal.LengthSquared() > 1e-6f
-            ? Quaternion.LookRotation(point.normal)
-            : Quaternion.LookRotation(-transform.forward);
+        // A contact normal points toward this round, that is out of the struck surface.
+        var facing = normal.LengthSquared() > 1e-6f ? Quaternion.LookRotation(Vector3.Normalize(normal)) : Quaternion.LookRotation(-transform.forward);
         switch (hit.tag)
         {
-            case "Blood":
+            case GameTags.Blood:
                 Impact(bloodImpactPrefabs, facing);
                 break;
-            case "Metal":
+            case GameTags.Metal:
                 Impact(metalImpactPrefabs, facing);
                 break;
-            case "WeldObject":
+            case GameTags.WeldObject:
                 var character = hit.GetComponent<CharBase>();
                 if (character != null)
                 {
@@ -76,13 +116,13 @@ public sealed class Projectile : Behaviour
                     Remove();
                 }
                 break;
-            case "Dirt":
+            case GameTags.Dirt:
                 Impact(dirtImpactPrefabs, facing);
                 break;
-            case "Concrete":
+            case GameTags.Concrete:
                 Impact(concreteImpactPrefabs, facing);
                 break;
-            case "Target":
+            case GameTags.Target:
                 var target = hit.GetComponentInParent<Target>();
                 if (target != null)
                 {
@@ -90,7 +130,7 @@ public sealed class Projectile : Behaviour
                 }
                 Remove();
                 break;
-            case "ExplosiveBarrel":
+            case GameTags.ExplosiveBarrel:
                 var barrel = hit.GetComponentInParent<ExplosiveBarrel>();
                 if (barrel != null)
                 {
@@ -98,7 +138,7 @@ public sealed class Projectile : Behaviour
                 }
                 Remove();
                 break;
-            case "GasTank":
+            case GameTags.GasTank:
                 var tank = hit.GetComponentInParent<GasTank>();
                 if (tank != null)
                 {

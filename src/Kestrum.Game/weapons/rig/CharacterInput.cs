@@ -12,6 +12,8 @@ public sealed class CharacterInput : Behaviour
     public Character? character;
     public MovementBehaviour? movement;
     public LaserToggleInput? laserToggle;
+    /// <summary>The rig's health: a dead player's controls rest.</summary>
+    public CharBase? health;
     private readonly List<(InputAction Action, Action<InputAction> Handler)> bound = [];
 
     public override void OnEnable()
@@ -89,14 +91,14 @@ public sealed class CharacterInput : Behaviour
         Action<InputAction> gated = releaseAlways
             ? a =>
             {
-                if (a.phase == InputActionPhase.Cancelled || !Paused())
+                if (a.phase == InputActionPhase.Cancelled || !Resting())
                 {
                     handler(a);
                 }
             }
             : a =>
             {
-                if (!Paused())
+                if (!Resting())
                 {
                     handler(a);
                 }
@@ -117,9 +119,9 @@ public sealed class CharacterInput : Behaviour
         }
     };
 
-    private static bool Paused()
+    private bool Resting()
     {
         var game = GameManager.instance;
-        return game != null && (game.pause || game.CurMode != GameMode.FireMode);
+        return (health != null && health.dead) || (game != null && (game.pause || game.CurMode != GameMode.FireMode));
     }
 }

@@ -36,10 +36,7 @@ public sealed class RigHandover : Behaviour
         if (firstStartPending)
         {
             firstStartPending = false;
-            if (partner != null && partner.leftAt > 0 && partner.leftAt < cameAt)
-            {
-                TakeOver(false);
-            }
+            TakeOver(false);
         }
     }
 
