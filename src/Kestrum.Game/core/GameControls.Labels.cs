@@ -42,6 +42,7 @@ public static partial class GameControls
         [Holster] = ("Holster", FireModeGroup, LevelContext),
         [Laser] = ("Laser", FireModeGroup, LevelContext),
         [Inspect] = ("Inspect weapon", FireModeGroup, LevelContext),
+        [WeaponPanel] = ("Weapon panel", FireModeGroup, LevelContext),
         [ToolsMenu] = ("Spawn menu", MenusGroup, LevelContext),
         [Pause] = ("Pause / menu", MenusGroup, ""),
         [FreeCursor] = ("Free the cursor (hold)", MenusGroup, LevelContext),

@@ -29,6 +29,7 @@ public static partial class GameControls
     public const string Run = "Run";
     public const string Laser = "Laser";
     public const string Inspect = "Inspect";
+    public const string WeaponPanel = "WeaponPanel";
     public const string ToolsMenu = "ToolsMenu";
     public const string Pause = "Pause";
     public const string SwitchMode = "SwitchMode";
@@ -79,6 +80,7 @@ public static partial class GameControls
         Button(map, Run, KeyCode.LeftShift, KeyCode.RightShift);
         Button(map, Laser, KeyCode.B);
         Button(map, Inspect, KeyCode.I);
+        Button(map, WeaponPanel, KeyCode.N);
         Button(map, ToolsMenu, KeyCode.Q, KeyCode.Tab);
         Button(map, Pause, KeyCode.Escape);
         Button(map, SwitchMode, KeyCode.M);

@@ -11,6 +11,9 @@ public sealed class CharacterInput : Behaviour
 {
     public Character? character;
     public MovementBehaviour? movement;
+
+    /// <summary>What the weapon-panel key does; the character's own panel switch when unset.</summary>
+    public Action? weaponPanel;
     private readonly List<(InputAction Action, Action<InputAction> Handler)> bound = [];
 
     public override void OnEnable()
@@ -48,6 +51,14 @@ public sealed class CharacterInput : Behaviour
         Bind(GameControls.Knife, c.OnTryMelee);
         Bind(GameControls.Run, c.OnTryRun, releaseAlways: true);
         Bind(GameControls.Jump, c.OnTryJump);
+        // Not gated on the locked cursor: the open panel frees it, and the same key closes the panel.
+        Bind(GameControls.WeaponPanel, a =>
+        {
+            if (a.phase == InputActionPhase.Performed)
+            {
+                (weaponPanel ?? c.ShowWeaponPanel)();
+            }
+        });
         Bind(GameControls.Crouch, a =>
         {
             if (a.phase == InputActionPhase.Started)
