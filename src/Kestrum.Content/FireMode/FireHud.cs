@@ -13,7 +13,7 @@ public static class FireHud
 {
     /// <summary>The key line of Pc control; every {Action} shows that action's current key.</summary>
     public const string KeyLegend = "{Fire} fire · {Aim} aim · {Reload} reload · {Run} sprint · {Jump} jump · {Crouch} crouch · {Grenade} grenade · " +
-        "{Knife} knife · {Inspect} inspect · {Holster} holster · {Laser} laser · {LeanLeft}/{LeanRight} lean · {Scroll} weapon · {SwitchMode} build mode";
+        "{Knife} knife · {Inspect} inspect · {Holster} holster · {Laser} laser · {LeanLeft}/{LeanRight} lean · {Scroll} weapon · {WeaponPanel} weapons · {SwitchMode} build mode";
 
     private static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.72f);
     private static readonly Color Bright = new(0.95f, 0.96f, 1f, 1f);

@@ -11,7 +11,7 @@ namespace Kestrum.Content.FireMode;
 /// </summary>
 public static class FireModeLevel
 {
-    public sealed record Parts(GameObject Rig, Character Character, Movement Movement, CameraLook Look, PlayerBase Health, FireHud.Parts Hud);
+    public sealed record Parts(GameObject Rig, Character Character, Movement Movement, CameraLook Look, PlayerBase Health, FireHud.Parts Hud, WeaponPanelUi.Parts WeaponPanel);
 
     public static Parts Build(SandboxLevel.Parts level)
     {
@@ -45,6 +45,8 @@ public static class FireModeLevel
 
         bool touch = EngineContext.Current.Input.TouchEmulation;
         var hud = FireHud.Build(level.Hud.FireGroup.transform, character, movement, touch);
+        var weaponPanel = WeaponPanelUi.Build(hud.Readouts.transform, character, WeaponCatalogue.All);
+        rig.GetComponent<CharacterInput>()!.weaponPanel = weaponPanel.Image.ShowHideWeaponPanel;
         var game = level.Game;
         // The build rig's crosshair gives way to the weapon's.
         var play = level.Hud.PlayGui.transform;
@@ -59,7 +61,7 @@ public static class FireModeLevel
         actions.Jump = () => InFireMode(game, character.Jump, buildJump);
         actions.Fly = () => InFireMode(game, () => { }, buildFly);
         actions.Ragdoll = () => InFireMode(game, () => { }, buildRagdoll);
-        return new Parts(rig, character, movement, look, health, hud);
+        return new Parts(rig, character, movement, look, health, hud, weaponPanel);
     }
 
     /// <summary>The build rig's origin is the middle of its 2 m capsule.</summary>

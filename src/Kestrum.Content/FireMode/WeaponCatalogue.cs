@@ -16,7 +16,7 @@ public static class WeaponCatalogue
 
     public static readonly WeaponSpec Rifle = new()
     {
-        Name = "Assault Rifle", Key = "rifle", Automatic = true, RoundsPerMinute = 600, Magazine = 30, Spread = 1.2f,
+        Name = "Assault Rifle", Key = "rifle", Damage = 15, Automatic = true, RoundsPerMinute = 600, Magazine = 30, Spread = 1.2f,
         Casing = CasingKind.Rifle, Hip = new Vector3(0.16f, -0.2f, 0.55f), HipTilt = new Vector3(0, -3, 0),
         SightHeight = 0.13f, AimDistance = 0.34f, Grip = new Vector3(0f, 0.005f, 0.4f), MagazineWell = new Vector3(0f, -0.1f, 0.15f),
         KickBack = 0.03f, KickUp = 3.5f, FireTime = 0.14f, ReloadTime = 2.1f, ReloadEmptyTime = 2.5f,
@@ -25,7 +25,7 @@ public static class WeaponCatalogue
 
     public static readonly WeaponSpec Shotgun = new()
     {
-        Name = "Pump Shotgun", Key = "shotgun", RoundsPerMinute = 70, Magazine = 6, ShotCount = 8, Spread = 4.5f, Impulse = 300f,
+        Name = "Pump Shotgun", Key = "shotgun", Damage = 12, RoundsPerMinute = 70, Magazine = 6, ShotCount = 8, Spread = 4.5f, Impulse = 300f,
         CycledReload = true, CanReloadWhenFull = false, Casing = CasingKind.Shell, Hip = new Vector3(0.15f, -0.2f, 0.48f),
         HipTilt = new Vector3(0, -3, 0), SightHeight = 0.1f, AimDistance = 0.32f, Grip = new Vector3(0f, 0.005f, 0.45f), MagazineWell = new Vector3(0f, -0.015f, 0.13f),
         KickBack = 0.07f, KickUp = 12f, FireTime = 0.78f, HandMagazine = new Vector3(0.024f, 0.024f, 0.07f),
@@ -34,7 +34,7 @@ public static class WeaponCatalogue
 
     public static readonly WeaponSpec BoltRifle = new()
     {
-        Name = "Bolt-Action Rifle", Key = "bolt", BoltAction = true, RoundsPerMinute = 50, Magazine = 5, Spread = 0.35f, Impulse = 800f,
+        Name = "Bolt-Action Rifle", Key = "bolt", Damage = 60, BoltAction = true, RoundsPerMinute = 50, Magazine = 5, Spread = 0.35f, Impulse = 800f,
         Casing = CasingKind.Rifle, Hip = new Vector3(0.14f, -0.19f, 0.46f), HipTilt = new Vector3(0, -2, 0),
         SightHeight = 0.105f, AimDistance = 0.27f, Grip = new Vector3(0f, -0.012f, 0.38f), MagazineWell = new Vector3(0f, -0.04f, 0.09f),
         KickBack = 0.08f, KickUp = 10f, FireTime = 0.3f, ReloadTime = 2.4f, ReloadEmptyTime = 2.8f,
@@ -44,7 +44,7 @@ public static class WeaponCatalogue
 
     public static readonly WeaponSpec Smg = new()
     {
-        Name = "SMG", Key = "smg", Automatic = true, RoundsPerMinute = 900, Magazine = 25, Spread = 1.8f, MoveSpeed = 1.1f,
+        Name = "SMG", Key = "smg", Damage = 9, Automatic = true, RoundsPerMinute = 900, Magazine = 25, Spread = 1.8f, MoveSpeed = 1.1f,
         Casing = CasingKind.Pistol, Hip = new Vector3(0.15f, -0.19f, 0.52f), HipTilt = new Vector3(0, -3, 0),
         SightHeight = 0.11f, AimDistance = 0.36f, Grip = new Vector3(0f, -0.05f, 0.22f), MagazineWell = new Vector3(0f, -0.13f, 0.1f),
         KickBack = 0.022f, KickUp = 2.5f, FireTime = 0.1f, ReloadTime = 1.8f, ReloadEmptyTime = 2.2f,

@@ -30,6 +30,8 @@ public sealed record WeaponSpec
     public bool CanReloadWhenFull { get; init; } = true;
     public bool AutoReloadOnEmpty { get; init; }
     public float MoveSpeed { get; init; } = 1f;
+    /// <summary>Health a hit takes off (each pellet of a shotgun shell is a hit).</summary>
+    public int Damage { get; init; } = 10;
     public CasingKind Casing { get; init; }
     /// <summary>Where the gun hand rests at the hip, in the eye's space.</summary>
     public required Vector3 Hip { get; init; }

@@ -9,6 +9,7 @@ namespace Kestrum.Content.Thumbnail;
 public sealed class ThumbnailSystem : EngineSystem
 {
     private readonly Dictionary<string, Texture2D> pictures = [];
+    private readonly Dictionary<GameObject, Texture2D> modelPictures = [];
     private readonly List<(GameObject Template, Texture2D Picture)> pending = [];
     private RenderTexture? target;
 
@@ -33,7 +34,35 @@ public sealed class ThumbnailSystem : EngineSystem
         return picture;
     }
 
-    public override void SceneLoaded(Scene scene) => RenderPending();
+    /// <summary>A picture of a live object's model (a carried weapon, one of its parts); null when it has no meshes.</summary>
+    public Texture2D? Picture(GameObject model)
+    {
+        if (modelPictures.TryGetValue(model, out var cached))
+        {
+            return cached;
+        }
+        if (!ThumbnailView.Parts(model).Any())
+        {
+            return null;
+        }
+        var picture = ThumbnailSketch.Draw(model);
+        modelPictures[model] = picture;
+        if (RenderSystem.Of(Context).Backend is not null && !TryRender(model, picture))
+        {
+            pending.Add((model, picture));
+        }
+        return picture;
+    }
+
+    public override void SceneLoaded(Scene scene)
+    {
+        // Pictures of the last scene's objects go with it.
+        foreach (var gone in modelPictures.Keys.Where(m => m == null).ToList())
+        {
+            modelPictures.Remove(gone);
+        }
+        RenderPending();
+    }
 
     public override void BeginFrame() => RenderPending();
 

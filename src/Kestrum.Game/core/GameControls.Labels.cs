@@ -44,6 +44,7 @@ public static partial class GameControls
         [LeanLeft] = ("Lean left", FireModeGroup, LevelContext),
         [LeanRight] = ("Lean right", FireModeGroup, LevelContext),
         [Inspect] = ("Inspect weapon", FireModeGroup, LevelContext),
+        [WeaponPanel] = ("Weapon panel", FireModeGroup, LevelContext),
         [ToolsMenu] = ("Spawn menu", MenusGroup, LevelContext),
         [Pause] = ("Pause / menu", MenusGroup, ""),
         [FreeCursor] = ("Free the cursor (hold)", MenusGroup, LevelContext),

@@ -31,6 +31,7 @@ public static partial class GameControls
     public const string LeanLeft = "LeanLeft";
     public const string LeanRight = "LeanRight";
     public const string Inspect = "Inspect";
+    public const string WeaponPanel = "WeaponPanel";
     public const string ToolsMenu = "ToolsMenu";
     public const string Pause = "Pause";
     public const string SwitchMode = "SwitchMode";
@@ -83,6 +84,7 @@ public static partial class GameControls
         Button(map, LeanLeft, KeyCode.U);
         Button(map, LeanRight, KeyCode.O);
         Button(map, Inspect, KeyCode.I);
+        Button(map, WeaponPanel, KeyCode.N);
         Button(map, ToolsMenu, KeyCode.Q, KeyCode.Tab);
         Button(map, Pause, KeyCode.Escape);
         Button(map, SwitchMode, KeyCode.M);

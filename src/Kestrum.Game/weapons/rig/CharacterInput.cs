@@ -14,6 +14,9 @@ public sealed class CharacterInput : Behaviour
     public LaserToggleInput? laserToggle;
     /// <summary>The rig's health: a dead player's controls rest.</summary>
     public CharBase? health;
+
+    /// <summary>What the weapon-panel key does; the character's own panel switch when unset.</summary>
+    public Action? weaponPanel;
     private readonly List<(InputAction Action, Action<InputAction> Handler)> bound = [];
 
     public override void OnEnable()
@@ -55,6 +58,14 @@ public sealed class CharacterInput : Behaviour
         {
             Bind(GameControls.Laser, laserToggle.Input);
         }
+        // Not gated on the locked cursor: the open panel frees it, and the same key closes the panel.
+        Bind(GameControls.WeaponPanel, a =>
+        {
+            if (a.phase == InputActionPhase.Performed)
+            {
+                (weaponPanel ?? c.ShowWeaponPanel)();
+            }
+        });
         Bind(GameControls.Crouch, a =>
         {
             if (a.phase == InputActionPhase.Started)
