@@ -64,7 +64,7 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            j.Build(this, self, other);
+            BuildOrMarkBroken(j, self, other);
             j.builtSelf = self;
             j.builtOther = other;
             self.JointCount++;

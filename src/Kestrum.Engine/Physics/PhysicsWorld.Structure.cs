@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         structureDirty = false;
+        bool bodiesAdded = pendingBodies.Count > 0;
         for (int i = 0; i < pendingBodies.Count; i++)
         {
             var rb = pendingBodies[i];
@@ -71,10 +72,11 @@ public sealed partial class PhysicsWorld
             nb.RebuildQueued = false;
             if (!nb.Removed && nb.ShapesDirty)
             {
-                Rebuild(nb);
+                RebuildOrMarkBroken(nb);
             }
         }
         rebuildQueue.Clear();
+        DropBroken();
         if (listenersDirty)
         {
             listenersDirty = false;
@@ -92,6 +94,12 @@ public sealed partial class PhysicsWorld
             jointsDirty = false;
             RebuildJoints();
         }
+        if (bodiesAdded)
+        {
+            // Parents write their pose back before children so a child body's world pose is not moved after it is written.
+            dynamicNatives.Sort(static (a, b) => Depth(a.Anchor).CompareTo(Depth(b.Anchor)));
+        }
+        DropBroken();
     }
 
     private void QueueHome(Collider c)

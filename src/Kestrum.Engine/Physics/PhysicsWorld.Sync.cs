@@ -93,6 +93,7 @@ public sealed partial class PhysicsWorld
             }
         }
         movedBodies.Clear();
+        DropBroken();
     }
 
     /// <summary>A static or controller body follows its moved transform (a new scale rebuilds the shape).</summary>
@@ -107,7 +108,7 @@ public sealed partial class PhysicsWorld
         }
         if (nb.ShapesDirty || t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider { convex: false })
         {
-            Rebuild(nb);
+            RebuildOrMarkBroken(nb);
             return;
         }
         if (nb.OwnCollider is CharacterController cc)
@@ -187,7 +188,7 @@ public sealed partial class PhysicsWorld
             }
             if (ct.lossyScale != c.builtScale || (massMatters && !c.isTrigger) || c.builtShape is not ColliderShape placed)
             {
-                Rebuild(nb);
+                RebuildOrMarkBroken(nb);
                 return;
             }
             placed.Translation = (relPos - nb.CenterOfMass).ToJ();
@@ -377,7 +378,7 @@ public sealed partial class PhysicsWorld
         }
         if (t.lossyScale != nb.SeenScale)
         {
-            Rebuild(nb);
+            RebuildOrMarkBroken(nb);
             return;
         }
         nb.Body.Orientation = rot.ToJ();

@@ -88,6 +88,9 @@ public sealed partial class PhysicsWorld : EngineSystem
     /// <summary>Use the solver's worker threads once this many bodies are awake. Smaller worlds step on the calling thread and give identical results for identical scenes.</summary>
     public int multithreadThreshold { get; set; } = 256;
 
+    /// <summary>The strongest world gravity accepted, m/s² (about 100 g): beyond it a second's fall outruns any level.</summary>
+    public const float MaxGravity = 1000f;
+
     public Vector3 gravity
     {
         get => world.Gravity.ToN();
@@ -96,6 +99,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!JitterConvert.IsFinite(value))
             {
                 Log.Error("Physics.gravity: non-finite value refused.");
+                return;
+            }
+            if (value.LengthSquared() > MaxGravity * MaxGravity)
+            {
+                Log.Error($"Physics.gravity: {value} refused; stronger than {MaxGravity} m/s².");
                 return;
             }
             world.Gravity = value.ToJ();
@@ -139,6 +147,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         try
         {
             world.Step(dt, world.RawData.ActiveRigidBodies.Length >= multithreadThreshold);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            inStep = false;
+            RecoverFromStep(e);
         }
         finally
         {
