@@ -5,14 +5,23 @@ using RL = Raylib_cs.Raylib;
 namespace Kestrum.Bench;
 
 /// <summary>
-/// A plain raylib frame drawing what the engine drew in its last frame: the same GPU meshes and instance
-/// matrices with the same shaders and materials, a shadow pass then the lit pass, and nothing else.
+/// A plain raylib frame drawing what the engine drew in a frame: for each camera, the same GPU meshes and
+/// instance matrices with the same shaders and materials, a shadow pass then the lit pass, and nothing else.
 /// </summary>
 internal static unsafe class RawRaylibLoop
 {
-    public static void Frame(RawFrame f)
+    public static void Frame(IReadOnlyList<RawFrame> views)
     {
         RL.BeginDrawing();
+        for (int i = 0; i < views.Count; i++)
+        {
+            View(views[i], first: i == 0);
+        }
+        RL.EndDrawing();
+    }
+
+    private static void View(RawFrame f, bool first)
+    {
         if (f.ShadowSize > 0)
         {
             RL.BeginTextureMode(f.ShadowTarget);
@@ -31,7 +40,10 @@ internal static unsafe class RawRaylibLoop
             Rlgl.DisableDepthTest();
             RL.EndTextureMode();
         }
-        RL.ClearBackground(new Raylib_cs.Color(120, 160, 210, 255));
+        if (first)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(120, 160, 210, 255));
+        }
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(f.Projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(f.View));
@@ -59,6 +71,5 @@ internal static unsafe class RawRaylibLoop
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
-        RL.EndDrawing();
     }
 }

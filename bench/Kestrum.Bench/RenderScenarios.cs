@@ -95,7 +95,7 @@ public static class RenderScenarios
         for (int block = 0; block < 10; block++)
         {
             engine.AddRange(Frames(host, frames / 10));
-            var captured = host.CaptureLastFrame();
+            var captured = host.CaptureFrame();
             for (int i = 0; i < frames / 10; i++)
             {
                 sw.Restart();

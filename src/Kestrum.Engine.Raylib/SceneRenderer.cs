@@ -66,7 +66,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private Matrix4x4 lastView;
     private Matrix4x4 lastProjection;
 
-    /// <summary>Copies of what the last frame drew (see <see cref="RawFrame"/>).</summary>
+    /// <summary>While set, every camera drawn adds what it drew here (see <see cref="RawFrame"/>).</summary>
+    internal List<RawFrame>? captureInto;
+
+    /// <summary>Copies of what the last camera drew (see <see cref="RawFrame"/>).</summary>
     internal RawFrame CaptureLastFrame()
     {
         var lit = new List<RawFrame.Batch>();
@@ -167,6 +170,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             RL.EndTextureMode();
         }
+        captureInto?.Add(CaptureLastFrame());
     }
 
     private void CollectBatches(RenderSystem rs, Camera cam, Frustum view, Frustum? light)

@@ -128,7 +128,20 @@ public sealed class WindowHost : IHost, IFrameHost
     internal SceneRenderer Renderer => scene;
 
     /// <summary>What the last frame drew, copied for a benchmark that redraws it with plain raylib calls.</summary>
-    public RawFrame CaptureLastFrame() => scene.CaptureLastFrame();
+    public IReadOnlyList<RawFrame> CaptureFrame()
+    {
+        var views = new List<RawFrame>();
+        scene.captureInto = views;
+        try
+        {
+            RunFrame();
+        }
+        finally
+        {
+            scene.captureInto = null;
+        }
+        return views;
+    }
 
     /// <summary>Where log lines go in this run.</summary>
     public string LogFile => logFile.FilePath;

@@ -147,6 +147,15 @@ public abstract class Joint : Component
         }
     }
 
+    // Moved under another object: the body it holds may be another one now.
+    internal protected override void OnHierarchyChanged()
+    {
+        if (registered)
+        {
+            MarkDirty();
+        }
+    }
+
     private void Refresh()
     {
         if (!IsBound)

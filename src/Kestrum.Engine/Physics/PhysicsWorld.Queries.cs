@@ -176,9 +176,11 @@ public sealed partial class PhysicsWorld
             return false;
         }
         BeginQuery(layerMask, triggers);
-        var found = new List<Collider>(1);
-        CollectSphere(position, radius, found, firstOnly: true);
-        return found.Count > 0;
+        sphereScratch.Clear();
+        CollectSphere(position, radius, sphereScratch, firstOnly: true);
+        bool any = sphereScratch.Count > 0;
+        sphereScratch.Clear();
+        return any;
     }
 
     private void CollectSphere(Vector3 position, float radius, List<Collider> found, bool firstOnly)

@@ -202,4 +202,27 @@ public sealed class JointTests
         var original = rag.transform.Find("Arm")!;
         Assert.True(Vector3.Distance(original.TransformPoint(new Vector3(0f, 0.3f, 0f)), new Vector3(0.5f, 5f, 0f)) < 0.05f);
     }
+
+    [Fact]
+    public void A_joint_on_a_part_moved_to_another_body_holds_that_body()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody a = null!, b = null!;
+        FixedJoint joint = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            a = PhysicsFixture.Box("A", new Vector3(-3f, 4f, 0f));
+            b = PhysicsFixture.Box("B", new Vector3(3f, 4f, 0f));
+            var part = new GameObject("Part", a.transform);
+            joint = part.AddComponent<FixedJoint>();
+        });
+        f.Host.Step(5);
+        Assert.Same(a.native, joint.builtSelf);
+        joint.transform.SetParent(b.transform, false);
+        f.Host.Step(30);
+        Assert.Same(b.native, joint.builtSelf);
+        // Held to the world where it was made again: B hangs, A falls.
+        Assert.InRange(b.transform.position.Y, 3.9f, 4.1f);
+        Assert.True(a.transform.position.Y < 3f, $"A at {a.transform.position}");
+    }
 }
