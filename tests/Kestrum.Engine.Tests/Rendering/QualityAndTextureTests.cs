@@ -23,6 +23,29 @@ public sealed class QualityAndTextureTests
     }
 
     [Fact]
+    public void Anti_aliasing_follows_the_preset_until_the_player_chooses_and_the_choice_outlives_a_restart()
+    {
+        using var f = new EngineFixture();
+        Assert.True(QualitySettings.antiAliasing);
+        QualitySettings.SetQualityLevel(0);
+        Assert.False(QualitySettings.antiAliasing);
+        QualitySettings.antiAliasing = true;
+        Assert.True(QualitySettings.antiAliasing);
+        f.Host.Context.Prefs.Save();
+        using (var second = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot }))
+        {
+            Assert.True(RenderSystem.Of(second.Context).Quality.AntiAliasing);
+        }
+        f.Host.Context.MakeCurrent();
+        // Picking a preset sets every option it names: the choice gives way to the preset's.
+        QualitySettings.SetQualityLevel(1);
+        Assert.False(QualitySettings.antiAliasing);
+        QualitySettings.SetQualityLevel(5);
+        Assert.True(QualitySettings.antiAliasing);
+        Assert.False(f.Host.Context.Prefs.HasKey(QualityState.AntiAliasingKey));
+    }
+
+    [Fact]
     public void Checker_alternates_cells_and_stripes_run_the_chosen_way()
     {
         using var f = new EngineFixture();
