@@ -4,8 +4,9 @@ using Kestrum.Game;
 namespace Kestrum.Content.Menus;
 
 /// <summary>
-/// The game's settings page, shared by the main menu and the pause menu: graphics quality, look sensitivity,
-/// music and sound volume, the frame-time label, the publisher's privacy and support pages, and a reset.
+/// The game's settings page, shared by the main menu and the pause menu: graphics quality and anti-aliasing,
+/// look sensitivity, music and sound volume, the frame-time label, the label language, the publisher's
+/// privacy and support pages, and a reset.
 /// </summary>
 public static class GameSettingsPage
 {
@@ -21,15 +22,16 @@ public static class GameSettingsPage
     public static GameObject Build(Transform parent, Action back, PlayerControllerRigidbody? player = null)
     {
         var page = UiFactory.Panel(parent, new Color(0.08f, 0.09f, 0.12f, 0.94f), PageName, 14f);
-        UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 660));
+        UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 800));
         var title = UiFactory.Label(page.transform, "Settings", 44, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 56));
-        var column = UiFactory.Column(page.transform, new Vector2(660, 480), 8, "Rows");
-        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 480));
+        var column = UiFactory.Column(page.transform, new Vector2(660, 590), 8, "Rows");
+        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 590));
 
         var menu = page.gameObject.AddComponent<SettingsMenu>();
         menu.player_controller = player;
         menu.dropdown_graphic = QualityPicker(column.transform, menu);
+        SettingsRows.AntiAliasing(column.transform, Caption);
         menu.sensitivity_slider = SliderRow(column.transform, "Look sensitivity", 1f, 30f, 10f, true, out var sensitivityValue);
         menu.sensitivity_value = sensitivityValue;
         menu.sensitivity_slider.onValueChanged.AddListener(menu.SetSensitivity);
@@ -44,6 +46,7 @@ public static class GameSettingsPage
         frameTime.name = "Frame Time Toggle";
         frameTime.GetComponentInChildren<Text>()!.color = Caption;
         frameTime.onValueChanged.AddListener(on => Prefs.SetInt(FrameTimeKey, on ? 1 : 0));
+        SettingsRows.Language(column.transform, Caption);
 
         var links = UiFactory.Row(column.transform, new Vector2(660, 56), 12, "Links");
         UiFactory.Button(links.transform, "Privacy", audio.YinSi, new Vector2(210, 56), "Privacy");
@@ -54,6 +57,7 @@ public static class GameSettingsPage
             audio.MusicSlider.value = 0.5f;
             audio.SoundSlider.value = 0.5f;
             frameTime.isOn = false;
+            SettingsRows.Reset();
         }, new Vector2(210, 56), "Reset");
 
         var backButton = UiFactory.Button(page.transform, "Back", back, new Vector2(300, 60), "Back");

@@ -53,7 +53,18 @@ public sealed class QualityState
     public bool AntiAliasing
     {
         get => prefs.HasKey(AntiAliasingKey) ? prefs.GetInt(AntiAliasingKey) != 0 : Current.AntiAliasing;
-        set => prefs.SetInt(AntiAliasingKey, value ? 1 : 0);
+        set
+        {
+            // Only a choice that differs from the preset is kept, so the preset stays in charge otherwise.
+            if (value == Current.AntiAliasing)
+            {
+                prefs.DeleteKey(AntiAliasingKey);
+            }
+            else
+            {
+                prefs.SetInt(AntiAliasingKey, value ? 1 : 0);
+            }
+        }
     }
 
     /// <summary>Raised after the level changed (settings menus refresh; the renderer reads the preset every frame).</summary>

@@ -40,8 +40,12 @@ public sealed class QualityAndTextureTests
         // Picking a preset sets every option it names: the choice gives way to the preset's.
         QualitySettings.SetQualityLevel(1);
         Assert.False(QualitySettings.antiAliasing);
+        QualitySettings.antiAliasing = true;
         QualitySettings.SetQualityLevel(5);
         Assert.True(QualitySettings.antiAliasing);
+        Assert.False(f.Host.Context.Prefs.HasKey(QualityState.AntiAliasingKey));
+        // Choosing what the preset already says stores nothing.
+        QualitySettings.antiAliasing = true;
         Assert.False(f.Host.Context.Prefs.HasKey(QualityState.AntiAliasingKey));
     }
 

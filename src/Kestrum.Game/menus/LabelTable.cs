@@ -1,0 +1,95 @@
+using System.Text.RegularExpressions;
+
+namespace Kestrum.Game.Menus;
+
+/// <summary>
+/// Every player-facing label in English and Chinese. A label is looked up by either form, line by line;
+/// an entry with {0}, {1} … stands for labels built around a value (the value itself is looked up too, so a
+/// face name inside "Gravity: {0}" follows the language). Lines without letters (numbers, clocks, signs)
+/// read the same in every language.
+/// </summary>
+public sealed class LabelTable
+{
+    private readonly List<(string English, string Chinese)> entries = [];
+    private readonly Dictionary<string, int> exact = new(StringComparer.Ordinal);
+    private readonly List<(Regex English, Regex Chinese, int Entry)> patterns = [];
+
+    public LabelTable(IEnumerable<(string English, string Chinese)> labels)
+    {
+        foreach (var (english, chinese) in labels)
+        {
+            int index = entries.Count;
+            entries.Add((english, chinese));
+            if (english.Contains("{0}", StringComparison.Ordinal))
+            {
+                patterns.Add((Pattern(english), Pattern(chinese), index));
+                continue;
+            }
+            // A label that already reads the same in both languages (a key name) needs only one key.
+            if (!exact.TryAdd(english, index) | (chinese != english && !exact.TryAdd(chinese, index)))
+            {
+                throw new ArgumentException($"The label \"{english}\" / \"{chinese}\" repeats another entry.", nameof(labels));
+            }
+        }
+    }
+
+    public IReadOnlyList<(string English, string Chinese)> Entries => entries;
+
+    /// <summary>The text as shown in <paramref name="language"/>; lines the table does not know stay as they are.</summary>
+    public string Show(string text, Language language)
+    {
+        if (language == Language.AsBuilt || text.Length == 0)
+        {
+            return text;
+        }
+        if (!text.Contains('\n'))
+        {
+            return ShowLine(text, language) ?? text;
+        }
+        var lines = text.Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            lines[i] = ShowLine(lines[i], language) ?? lines[i];
+        }
+        return string.Join('\n', lines);
+    }
+
+    /// <summary>True when every line of the text is in the table or has no letters.</summary>
+    public bool Covers(string text) => text.Split('\n').All(line => ShowLine(line, Language.English) is not null);
+
+    private string? ShowLine(string line, Language language)
+    {
+        if (line.Length == 0 || !line.Any(char.IsLetter))
+        {
+            return line;
+        }
+        if (exact.TryGetValue(line, out int index))
+        {
+            return Pick(entries[index], language);
+        }
+        foreach (var (english, chinese, entry) in patterns)
+        {
+            var match = english.Match(line);
+            if (!match.Success)
+            {
+                match = chinese.Match(line);
+            }
+            if (match.Success)
+            {
+                var values = match.Groups.Cast<Group>().Skip(1).Select(g => (object)(ShowLine(g.Value, language) ?? g.Value)).ToArray();
+                return string.Format(System.Globalization.CultureInfo.InvariantCulture, Pick(entries[entry], language), values);
+            }
+        }
+        return null;
+    }
+
+    private static string Pick((string English, string Chinese) entry, Language language) => language == Language.Chinese ? entry.Chinese : entry.English;
+
+    private static Regex Pattern(string format)
+    {
+        var escaped = Regex.Escape(format);
+        // Regex.Escape leaves '{' alone but escapes nothing inside "{0}"; swap each slot for a lazy group.
+        var body = Regex.Replace(escaped, @"\\?\{\d+}", "(.+?)");
+        return new Regex("^" + body + "$", RegexOptions.CultureInvariant);
+    }
+}
