@@ -6,6 +6,8 @@ public sealed class LanguageChoice : Behaviour
     public Toggle? english;
     public Toggle? chinese;
 
+    public override void OnEnable() => Show(GameLanguage.Of(EngineContext.Current)?.Current ?? Language.AsBuilt);
+
     public override void Update() => Show(GameLanguage.Of(EngineContext.Current)?.Current ?? Language.AsBuilt);
 
     public static void Choose(Language language) => GameLanguage.Of(EngineContext.Current)?.Choose(language);
