@@ -71,7 +71,9 @@ public sealed partial class Mesh
         for (int i = 0; i <= steps; i++)
         {
             float a = (fromDeg + (toDeg - fromDeg) * i / steps) * Mathf.Deg2Rad;
-            profile.Add(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius);
+            var p = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius;
+            // A radius a rounding error below the axis is on the axis.
+            profile.Add(new Vector2(MathF.Max(0f, p.X), p.Y));
         }
     }
 
