@@ -18,12 +18,19 @@ public sealed class PropSurfaces
         DrumShell = Surface("DrumShell", DrumTexture());
     }
 
+    /// <summary>Where a part painted in one flat, light colour samples a shell texture (its tint gives the colour).</summary>
+    public static readonly Vector2 PlainSwatch = new(4f / Size, 252f / Size);
+
+    /// <summary>The top board of the crate texture, clear of the stencil: battens sample it.</summary>
+    public static readonly (Vector2 Scale, Vector2 Offset) PlainBoard = (new Vector2(0.3f, 0.18f), new Vector2(0.02f, 0.03f));
+
     public Material CrateBoards { get; }
     public Material BarrelShell { get; }
     public Material DrumShell { get; }
 
     private static Material Surface(string name, Texture2D texture)
     {
+        texture.FillRect(0, Size - 8, 8, 8, new Color(0.85f, 0.85f, 0.85f));
         texture.name = name;
         texture.Apply();
         return new Material(Color.white) { name = name, mainTexture = texture };

@@ -53,11 +53,16 @@ public static class LoosePropRecipes
         return p;
     }
 
+    /// <summary>A part that takes its colour from its tint alone on a painted shell (caps, bungs).</summary>
+    private static Mesh Plain(Mesh mesh) => mesh.RemapUv(Vector2.Zero, PropSurfaces.PlainSwatch);
+
+    private static Mesh Batten(Vector3 size, float radius) => Mesh.RoundedBox(size, radius).RemapUv(PropSurfaces.PlainBoard.Scale, PropSurfaces.PlainBoard.Offset);
+
     private static void Crate(PropMaterials m)
     {
         var b = new PropBuilder("Crate");
-        var batten = new Color(0.58f, 0.41f, 0.24f);
-        b.RoundedPart(Vector3.Zero, new Vector3(0.94f), 0.015f, Color.white, material: m.Surfaces.CrateBoards);
+        var batten = new Color(0.78f, 0.7f, 0.62f);
+        b.RoundedPart(Vector3.Zero, new Vector3(0.94f), 0.015f, Color.white);
         // Twelve edge battens: four along each axis.
         for (int axis = 0; axis < 3; axis++)
         {
@@ -66,15 +71,16 @@ public static class LoosePropRecipes
                 float u = (corner & 1) == 0 ? -0.45f : 0.45f, v = (corner & 2) == 0 ? -0.45f : 0.45f;
                 var pos = axis switch { 0 => new Vector3(0, u, v), 1 => new Vector3(u, 0, v), _ => new Vector3(u, v, 0) };
                 var size = axis switch { 0 => new Vector3(1f, 0.1f, 0.1f), 1 => new Vector3(0.1f, 1f, 0.1f), _ => new Vector3(0.1f, 0.1f, 1f) };
-                b.RoundedPart(pos, size, 0.022f, batten);
+                b.Part(Batten(size, 0.022f), batten, Matrix4x4.CreateTranslation(pos));
             }
         }
         // A diagonal brace on the front and back faces.
         foreach (float z in (float[])[-0.475f, 0.475f])
         {
-            b.RoundedPart(new Vector3(0, 0, z), new Vector3(1.1f, 0.1f, 0.05f), 0.015f, batten, Quaternion.Euler(0, 0, 45));
+            b.Part(Batten(new Vector3(1.1f, 0.1f, 0.05f), 0.015f), batten,
+                Matrix4x4.CreateFromQuaternion(Quaternion.Euler(0, 0, 45)) * Matrix4x4.CreateTranslation(0, 0, z));
         }
-        b.BoxCollider(Vector3.Zero, Vector3.One).Build(m.Wood, 35f);
+        b.BoxCollider(Vector3.Zero, Vector3.One).Build(m.Surfaces.CrateBoards, 35f);
     }
 
     private static void Barrel(PropMaterials m)
@@ -90,10 +96,10 @@ public static class LoosePropRecipes
         Hoop(profile, -0.22f, 0.29f, 0.306f);
         Mesh.AddArc(profile, new Vector2(0.26f, -0.42f), 0.03f, 0f, -90f, 3);
         profile.Add(new Vector2(0, -0.45f));
-        b.LathePart(profile, Vector3.Zero, Color.white, material: m.Surfaces.BarrelShell, segments: 32);
-        b.Part(Mesh.RoundedCylinder(0.04f, 0.03f, 0.008f, 16), dark, Matrix4x4.CreateTranslation(0.14f, 0.44f, 0));
-        b.Part(Mesh.RoundedCylinder(0.03f, 0.026f, 0.007f, 16), dark, Matrix4x4.CreateTranslation(-0.13f, 0.44f, 0.06f));
-        b.CylinderCollider(Vector3.Zero, 0.3f, 0.9f, Quaternion.Identity, 8).Build(m.Plastic, 25f);
+        b.LathePart(profile, Vector3.Zero, Color.white, segments: 32);
+        b.Part(Plain(Mesh.RoundedCylinder(0.04f, 0.03f, 0.008f, 16)), dark, Matrix4x4.CreateTranslation(0.14f, 0.44f, 0));
+        b.Part(Plain(Mesh.RoundedCylinder(0.03f, 0.026f, 0.007f, 16)), dark, Matrix4x4.CreateTranslation(-0.13f, 0.44f, 0.06f));
+        b.CylinderCollider(Vector3.Zero, 0.3f, 0.9f, Quaternion.Identity, 8).Build(m.Surfaces.BarrelShell, 25f);
     }
 
     private static void OilDrum(PropMaterials m)
@@ -110,10 +116,10 @@ public static class LoosePropRecipes
         profile.Add(new Vector2(0.29f, -0.41f));
         Mesh.AddArc(profile, new Vector2(0.275f, -0.425f), 0.015f, 0f, -90f, 3);
         profile.Add(new Vector2(0, -0.44f));
-        b.LathePart(profile, Vector3.Zero, Color.white, material: m.Surfaces.DrumShell, segments: 32);
-        b.Part(Mesh.RoundedCylinder(0.035f, 0.03f, 0.008f, 16), rim, Matrix4x4.CreateTranslation(-0.16f, 0.43f, 0.05f));
-        b.Part(Mesh.RoundedCylinder(0.022f, 0.024f, 0.006f, 16), rim, Matrix4x4.CreateTranslation(0.17f, 0.43f, -0.04f));
-        b.CylinderCollider(Vector3.Zero, 0.3f, 0.88f, Quaternion.Identity).Build(m.Metal, 60f);
+        b.LathePart(profile, Vector3.Zero, Color.white, segments: 32);
+        b.Part(Plain(Mesh.RoundedCylinder(0.035f, 0.03f, 0.008f, 16)), rim, Matrix4x4.CreateTranslation(-0.16f, 0.43f, 0.05f));
+        b.Part(Plain(Mesh.RoundedCylinder(0.022f, 0.024f, 0.006f, 16)), rim, Matrix4x4.CreateTranslation(0.17f, 0.43f, -0.04f));
+        b.CylinderCollider(Vector3.Zero, 0.3f, 0.88f, Quaternion.Identity).Build(m.Surfaces.DrumShell, 60f);
     }
 
     private static void Ball(PropMaterials m)
