@@ -1,5 +1,6 @@
 using Kestrum.Engine;
 using Kestrum.Content.Props;
+using Kestrum.Game.Weapons;
 
 namespace Kestrum.Content;
 
@@ -15,14 +16,18 @@ public static class GameContent
         GameVocabulary.Register(context);
         context.TextLocalizer = new Kestrum.Game.Menus.GameLanguage(context.Prefs, Menus.LabelTexts.Table);
         context.Scenes.SetBuildList(SceneList.Build());
+        WeaponServices.Initialize();
         PropTemplates.RegisterAll();
         RagdollTemplates.RegisterAll();
         Units.UnitRecipes.RegisterAll();
         AttachmentTemplates.RegisterAll();
+        LinkTemplates.RegisterAll();
+        FireMode.WeaponRig.Register();
         Commands.SandboxCommands.Register(context);
         Commands.ToolCommands.Register(context);
         Commands.ContraptionCommands.Register(context);
         Commands.CombatCommands.Register(context);
+        Commands.FireCommands.Register(context);
         Commands.SaveCommands.Register(context);
         Commands.MainMenuCommands.Register(context);
     }

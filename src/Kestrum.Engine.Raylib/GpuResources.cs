@@ -1,6 +1,7 @@
 // The engine has a UI component named Image; here it is raylib's image.
 using RlImage = Raylib_cs.Image;
 using System.Runtime.InteropServices;
+using Kestrum.Engine.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 using RTexture2D = Raylib_cs.Texture2D;

@@ -1,3 +1,4 @@
+using Kestrum.Engine.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

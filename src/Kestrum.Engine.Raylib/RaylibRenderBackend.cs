@@ -1,5 +1,6 @@
 // The engine has a UI component named Image; here it is raylib's image.
 using RlImage = Raylib_cs.Image;
+using Kestrum.Engine.Hosting;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 

@@ -8,12 +8,14 @@ namespace Kestrum.Engine.Raylib;
 
 /// <summary>
 /// The desktop host: a resizable raylib window running the frame loop at the game's target frame rate
-/// (60 unless <see cref="Application.targetFrameRate"/> says otherwise), drawing every enabled camera and
-/// then the 2D overlay. F11 full screen, F12 screenshot, ` developer console; Esc is left to the game.
+/// (60 unless <see cref="Application.targetFrameRate"/> says otherwise). Inside each frame it polls the
+/// devices and, after LateUpdate, draws every enabled camera, the 2D overlay and the console over it.
+/// F11 full screen, F12 screenshot, ` developer console; Esc is left to the game. Host keys and console
+/// commands are handled between frames, like --exec commands.
 /// Never construct it without checking <see cref="DisplayAvailable"/>: raylib kills the process when
 /// there is no display.
 /// </summary>
-public sealed class WindowHost : IHost
+public sealed class WindowHost : IHost, IFrameHost
 {
     private readonly WindowHostOptions options;
     private readonly GpuResources gpu;
@@ -26,6 +28,8 @@ public sealed class WindowHost : IHost
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<string> pendingShots = [];
     private readonly FileLogSink logFile;
+    private string typedForGame = "";
+    private bool gameInputSuppressed;
     private double lastFrameAt;
     private int appliedFps = -2;
     private bool closed;
@@ -40,6 +44,7 @@ public sealed class WindowHost : IHost
         }
         this.options = options;
         Context = new EngineContext(options.Engine);
+        Context.Licences.Insert(0, "Raylib-cs and raylib: zlib licence.");
         Context.MakeCurrent();
         logFile = new FileLogSink(Path.Combine(Context.DataRoot, "logs"));
         Context.Log.AddSink(logFile);
@@ -164,43 +169,48 @@ public sealed class WindowHost : IHost
             return;
         }
         ApplyFrameRate();
-        bool focused = RL.IsWindowFocused();
-        if (!focused && Application.isFocused)
-        {
-            // Keys held while the window lost focus never report their release: let go of them now.
-            Context.Input.ReleaseAll();
-        }
-        Application.isFocused = focused;
         HandleHostKeys();
-
-        input.Suppressed = console.IsOpen;
-        input.Poll(Context.Input);
-        var typed = RaylibInput.ReadTyped();
+        // The open console takes the keys and the typing of this frame; the game gets none of them.
+        gameInputSuppressed = console.IsOpen;
+        typedForGame = RaylibInput.ReadTyped();
         if (console.IsOpen)
         {
-            console.Update(typed);
-        }
-        else if (typed.Length > 0)
-        {
-            Context.Input.Type(typed);
+            console.Update(typedForGame);
+            typedForGame = "";
         }
 
         double now = clock.Elapsed.TotalSeconds;
         double dt = lastFrameAt == 0 ? 1.0 / 60.0 : now - lastFrameAt;
         lastFrameAt = now;
-        var sceneBefore = Context.Scenes.Active;
-        FrameLoop.RunFrame(Context, dt);
-        // The overlay was drawn by the scene that just left: showing it over the new scene's view would flash stale UI.
-        bool staleOverlay = !ReferenceEquals(sceneBefore, Context.Scenes.Active);
+        FrameLoop.RunFrame(Context, dt, this);
         input.ApplyCursor(Context.Input, Application.isFocused && !console.IsOpen);
 
         if (Context.QuitRequested)
         {
             NotifyQuit();
         }
-        DrawFrame(staleOverlay);
         gpu.Sweep();
     }
+
+    void IFrameHost.PollInput(InputState state)
+    {
+        bool focused = RL.IsWindowFocused();
+        if (!focused && Application.isFocused)
+        {
+            // Keys held while the window lost focus never report their release: let go of them now.
+            state.ReleaseAll();
+        }
+        Application.isFocused = focused;
+        input.Suppressed = gameInputSuppressed;
+        input.Poll(state);
+        if (typedForGame.Length > 0)
+        {
+            state.Type(typedForGame);
+            typedForGame = "";
+        }
+    }
+
+    void IFrameHost.Render(EngineContext context) => DrawFrame();
 
     public Scene LoadScene(string name)
     {
@@ -220,16 +230,14 @@ public sealed class WindowHost : IHost
         return pixels;
     }
 
-    private void DrawFrame(bool skipOverlay)
+    /// <summary>Cameras, then this frame's overlay with the console on top; pending screenshots read the finished picture before it is shown.</summary>
+    private void DrawFrame()
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
         renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
         console.Draw(Context.Overlay, new Vector2(w, h));
-        if (!skipOverlay)
-        {
-            overlay.Draw(Context.Overlay);
-        }
+        overlay.Draw(Context.Overlay);
         Rlgl.DrawRenderBatchActive();
         if (pendingShots.Count > 0)
         {
@@ -344,9 +352,13 @@ public sealed class WindowHost : IHost
         Context.MakeCurrent();
         if (options.ScreenshotPath is { } shot)
         {
-            // Draw the final state once more and keep it: the last frame drawn.
             pendingShots.Add(shot);
-            DrawFrame(false);
+        }
+        if (pendingShots.Count > 0)
+        {
+            // Commands may have changed the world since the last frame (a scene loaded, a prop spawned):
+            // one more whole frame draws the final state with its own UI, and the captures keep it.
+            FrameLoop.RunFrame(Context, 1.0 / 60.0, this);
         }
         disposed = true;
         NotifyQuit();

@@ -43,6 +43,20 @@ public sealed class MainMenuNavigationTests
     }
 
     [Fact]
+    public void The_information_panel_ends_with_the_licences_the_engine_and_its_host_report()
+    {
+        using var f = new ContentFixture();
+        var licences = f.Host.Context.Licences;
+        Assert.Contains(licences, l => l.Contains("physics", StringComparison.Ordinal));
+        licences.Add("Some library: some licence.");
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        var body = GameObject.Find("Menu Canvas")!.transform.Find("Info Menu")!.Find("Body")!.GetComponent<Text>()!.text;
+        Assert.StartsWith("Controls\n", body);
+        Assert.EndsWith("exception.\n" + string.Join("\n", licences), body);
+    }
+
+    [Fact]
     public void Empty_saves_panel_says_so()
     {
         using var f = new ContentFixture();

@@ -96,7 +96,7 @@ public sealed class WindowSmokeTests
         double normal = Number(report, "luma_normal_button"), dimmed = Number(report, "luma_dimmed_button");
         Assert.True(dimmed < normal * 0.8 && dimmed > 0.25, $"dimmed button luma {dimmed} against {normal}");
         Assert.True(Number(report, "overlay_commands") > 60, "the page's draw list did not reach the screen");
-        foreach (var file in new[] { "ui-start.png", "ui-end.png" })
+        foreach (var file in new[] { "ui-start.png", "ui-end.png", "ui-closing.png" })
         {
             var bytes = File.ReadAllBytes(Path.Combine(outDir, file));
             Assert.True(bytes.Length > 20_000 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G', $"{file} is not a full PNG ({bytes.Length} bytes)");

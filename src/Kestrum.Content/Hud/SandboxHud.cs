@@ -54,7 +54,6 @@ public sealed class SandboxHud
         var fire = UiFactory.Group(play.transform, "Fire Mode Buttons", 0.5f);
         var panel = BuildActionPanel(build.transform);
         var tips = ToolTipsPanel(build.transform);
-        FirePanel(fire.transform);
 
         var tools = ToolsMenuPanel(canvas.transform, actions, layout, out var template, out var tabs, out var panels, out grids);
         var pause = PauseMenuPanel(canvas.transform, actions);
@@ -197,19 +196,6 @@ public sealed class SandboxHud
         return tips;
     }
 
-    private static void FirePanel(Transform parent)
-    {
-        var root = UiFactory.Element("Weapon Panel", parent);
-        UiFactory.Place(root, new Vector2(1, 0), new Vector2(-60, 70), new Vector2(360, 420));
-        foreach (var (label, pos, size) in new[] { ("FIRE", Vector2.Zero, 190f), ("Aim", new Vector2(-210, 10), 110f), ("Reload", new Vector2(-90, 230), 110f) })
-        {
-            var img = UiFactory.Image(root.transform, new Color(0.85f, 0.2f, 0.2f, 0.8f), new Vector2(size, size), label);
-            img.shape = ImageShape.Circle;
-            UiFactory.Place(img.rectTransform, new Vector2(1, 0), pos, new Vector2(size, size));
-            UiFactory.Label(img.transform, label, size > 150 ? 34 : 24, TextAnchor.MiddleCenter, Color.white).raycastTarget = false;
-        }
-    }
-
     private static GameObject ToolsMenuPanel(Transform parent, SandboxHudActions a, IReadOnlyList<(string Category, string[] SubCategories)> layout,
         out RawImage template, out CategoryChange tabs, out List<RectTransform> panels, out List<(string, string, RectTransform)> grids)
     {
@@ -221,30 +207,17 @@ public sealed class SandboxHud
         var close = UiFactory.Button(menu.transform, "Close  (Q)", () => a.ToolsMenu(), new Vector2(200, 56));
         UiFactory.Place((RectTransform)close.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-24, -22), new Vector2(200, 56));
 
-        // Tool-gun modes.
-        var toolRow = UiFactory.Row(menu.transform, new Vector2(1100, 52), 8, "Tool Modes");
-        UiFactory.Place((RectTransform)toolRow.GetComponent<RectTransform>()!, new Vector2(0, 0), new Vector2(36, 24), new Vector2(1300, 52), new Vector2(0, 0));
-        var toolLabel = UiFactory.Label(toolRow.transform, "Tool gun:", 26, TextAnchor.MiddleLeft, HudText);
-        toolLabel.rectTransform.sizeDelta = new Vector2(140, 52);
-        var modes = new[] { ("None", ToolGun.Mode.None), ("Weld", ToolGun.Mode.Weld), ("Delete", ToolGun.Mode.Delete), ("Duplicate", ToolGun.Mode.Duplicate),
-            ("Thruster", ToolGun.Mode.Thruster), ("Hover ball", ToolGun.Mode.HoverBall), ("Dynamite", ToolGun.Mode.Dynamite) };
-        var toolButtons = UiFactory.Element("Tool Buttons", toolRow.transform);
-        toolButtons.sizeDelta = new Vector2(1100, 52);
-        var toolGroupRow = toolButtons.gameObject.AddComponent<HorizontalLayoutGroup>();
-        toolGroupRow.spacing = 8;
+        // Tool-gun modes: the game's own tools, and under them the linking and finishing tools.
+        var toolButtons = UiFactory.Element("Tool Buttons", menu.transform);
+        toolButtons.StretchToParent();
         var toolGroup = toolButtons.gameObject.AddComponent<ButtonGroup>();
-        int idx = 0;
-        foreach (var (label, mode) in modes)
-        {
-            int index = idx++;
-            var b = UiFactory.Button(toolButtons.transform, label, null, new Vector2(148, 52));
-            b.onClick.AddListener(() =>
-            {
-                a.SetToolMode((int)mode);
-                toolGroup.ClickButton(index);
-            });
-            toolGroup.buttons.Add(b);
-        }
+        ToolRow(toolButtons.transform, "Tool gun:", new Vector2(36, 84), 148f, a, toolGroup,
+            [("None", ToolGun.Mode.None), ("Weld", ToolGun.Mode.Weld), ("Delete", ToolGun.Mode.Delete), ("Duplicate", ToolGun.Mode.Duplicate),
+             ("Thruster", ToolGun.Mode.Thruster), ("Hover ball", ToolGun.Mode.HoverBall), ("Dynamite", ToolGun.Mode.Dynamite)]);
+        ToolRow(toolButtons.transform, "Links:", new Vector2(36, 24), 112f, a, toolGroup,
+            [("Rope", ToolGun.Mode.Rope), ("Elastic", ToolGun.Mode.Elastic), ("Socket", ToolGun.Mode.BallSocket), ("Axis", ToolGun.Mode.Axis),
+             ("Slider", ToolGun.Mode.Slider), ("Winch", ToolGun.Mode.Winch), ("Wheel", ToolGun.Mode.Wheel), ("No-collide", ToolGun.Mode.NoCollide),
+             ("Balloon", ToolGun.Mode.Balloon), ("Lamp", ToolGun.Mode.Lamp), ("Paint", ToolGun.Mode.Paint), ("Physics", ToolGun.Mode.PhysProp)]);
         // The tool gun starts without a tool.
         toolGroup.ClickButton(0);
 
@@ -261,7 +234,7 @@ public sealed class SandboxHud
             var (category, subs) = layout[c];
             var body = UiFactory.Element(category + " Panel", menu.transform);
             body.StretchToParent();
-            body.offsetMin = new Vector2(36, 96);
+            body.offsetMin = new Vector2(36, 156);
             body.offsetMax = new Vector2(-36, -170);
             // The panel scrolls (wheel or drag) once a category holds more than fits.
             var viewport = UiFactory.Element("Viewport", body.transform);
@@ -346,5 +319,25 @@ public sealed class SandboxHud
         SandboxSettingsMenu.AddToPauseMenu(column.transform);
         shade.gameObject.SetActive(false);
         return shade.gameObject;
+    }
+
+    /// <summary>A labelled row of tool buttons at the menu's bottom left; every button joins <paramref name="group"/>.</summary>
+    private static void ToolRow(Transform menu, string caption, Vector2 at, float buttonWidth, SandboxHudActions a, ButtonGroup group, (string Label, ToolGun.Mode Mode)[] modes)
+    {
+        var row = UiFactory.Row(menu, new Vector2(1600, 52), 6, caption.TrimEnd(':') + " Row");
+        UiFactory.Place((RectTransform)row.GetComponent<RectTransform>()!, new Vector2(0, 0), at, new Vector2(1600, 52), new Vector2(0, 0));
+        var label = UiFactory.Label(row.transform, caption, 26, TextAnchor.MiddleLeft, HudText);
+        label.rectTransform.sizeDelta = new Vector2(140, 52);
+        foreach (var (text, mode) in modes)
+        {
+            int index = group.buttons.Count;
+            var b = UiFactory.Button(row.transform, text, null, new Vector2(buttonWidth, 52));
+            b.onClick.AddListener(() =>
+            {
+                a.SetToolMode((int)mode);
+                group.ClickButton(index);
+            });
+            group.buttons.Add(b);
+        }
     }
 }

@@ -5,7 +5,10 @@ namespace Kestrum.Content.Menus;
 /// <summary>The main menu's information panel: controls, credits and the licences of what the game is built with.</summary>
 public static class MainMenuInfo
 {
-    public const string Text =
+    /// <summary>The panel's text, ending with the licence lines of the libraries the engine and its host report.</summary>
+    public static string Text => Fixed + string.Join("\n", EngineContext.Current.Licences);
+
+    private const string Fixed =
         "Controls\n" +
         "WASD move · mouse look · Space jump · F fly · C ragdoll · Q spawn menu · Esc pause · F1 help\n" +
         "Left click use the tool · right click freeze · wheel pull/push · E rotate · Y switch gun\n" +
@@ -13,9 +16,7 @@ public static class MainMenuInfo
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
         "Licences\n" +
-        "WenQuanYi Micro Hei font © 2008-2009 The WenQuanYi Project Board of Trustees: Apache License 2.0, or GPLv3 with the font exception.\n" +
-        "Raylib-cs and raylib: zlib licence.\n" +
-        "Jitter2 physics: MIT licence.";
+        "WenQuanYi Micro Hei font © 2008-2009 The WenQuanYi Project Board of Trustees: Apache License 2.0, or GPLv3 with the font exception.\n";
 
     public static GameObject Build(Transform canvas, Action back)
     {

@@ -1,3 +1,4 @@
+using Kestrum.Content.FireMode;
 using Kestrum.Content.Levels;
 using Kestrum.Engine;
 
@@ -12,6 +13,6 @@ public static class FlatlandScene
     {
         FlatlandMap.Build();
         FlatlandHazards.Build();
-        SandboxLevel.Build(FlatlandMap.PlayerSpawn, FlatlandMap.PlayerSpawnRotation);
+        FireModeLevel.Build(SandboxLevel.Build(FlatlandMap.PlayerSpawn, FlatlandMap.PlayerSpawnRotation));
     }
 }

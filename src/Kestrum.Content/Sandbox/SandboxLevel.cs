@@ -12,7 +12,7 @@ namespace Kestrum.Content.Sandbox;
 public static class SandboxLevel
 {
     /// <summary>What a level built on the sandbox can still adjust (a chase level does).</summary>
-    public sealed record Parts(SandboxRig Rig, SandboxHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers);
+    public sealed record Parts(SandboxRig Rig, SandboxHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers, SandboxHudActions Actions);
 
     public static Parts Build(Vector3 spawn, Quaternion facing)
     {
@@ -111,6 +111,6 @@ public static class SandboxLevel
         SandboxContraptions.Wire(hud, rig, managers);
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
         managers.AddComponent<BakeNavigation>();
-        return new Parts(rig, hud, game, menus, shortcuts, managers);
+        return new Parts(rig, hud, game, menus, shortcuts, managers, actions);
     }
 }

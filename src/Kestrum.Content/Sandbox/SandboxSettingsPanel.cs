@@ -60,10 +60,95 @@ public static class SandboxSettingsPanel
         sync.y = Slider(gravity, "Gravity y", -30f, 30f, -9.81f, world.SetPhysicsY, out sync.y_text);
         sync.z = Slider(gravity, "Gravity z", -30f, 30f, 0f, world.SetPhysicsZ, out sync.z_text);
 
+        var links = LinkColumns(page.transform, parameter);
+        var switcher = UiFactory.Button(page.transform, "Link tools", null, new Vector2(220, 48), "Page Switch");
+        UiFactory.Place((RectTransform)switcher.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-24, -12), new Vector2(220, 48), new Vector2(1, 1));
+        var switcherLabel = switcher.GetComponentInChildren<Text>(true)!;
+        switcher.onClick.AddListener(() =>
+        {
+            bool showLinks = !links.activeSelf;
+            links.SetActive(showLinks);
+            columns.gameObject.SetActive(!showLinks);
+            switcherLabel.text = showLinks ? "Parts and world" : "Link tools";
+        });
+        links.SetActive(false);
+
         var open = UiFactory.Button(toolsMenu.transform, "Settings", () => page.gameObject.SetActive(!page.gameObject.activeSelf), new Vector2(200, 56), "Settings Button");
         UiFactory.Place((RectTransform)open.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-236, -22), new Vector2(200, 56));
         page.gameObject.SetActive(false);
         return page.gameObject;
+    }
+
+    /// <summary>The second page: ropes and bands, winches, motor wheels, balloons and lamps, paint and physics.</summary>
+    private static GameObject LinkColumns(Transform page, Parameter parameter)
+    {
+        var columns = UiFactory.Row(page, new Vector2(5 * ColumnWidth + 4 * 18, 600), 18, "Link Columns");
+        UiFactory.Place((RectTransform)columns.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(5 * ColumnWidth + 4 * 18, 600));
+
+        var l = parameter.linkSettings;
+        var rope = Column(columns.transform, "Rope and band");
+        SliderRow(rope, "Rope slack (m)", 0f, 5f, l.slack, v => l.slack = v);
+        SliderRow(rope, "Band stiffness", 10f, 2000f, l.stiffness, v => l.stiffness = v);
+        SliderRow(rope, "Band damping", 0f, 100f, l.damping, v => l.damping = v);
+        SliderRow(rope, "Breaks at (N, 0 never)", 0f, 20000f, l.break_force, v => l.break_force = v);
+        var passThrough = UiFactory.Toggle(rope, "Joined bodies pass through", isOn: l.no_collide, size: new Vector2(ColumnWidth - 24, 44));
+        passThrough.onValueChanged.AddListener(on => l.no_collide = on);
+
+        var w = parameter.winchSettings;
+        var winch = Column(columns.transform, "Winch");
+        KeyRow(winch, "Reel in key", w.in_button, k => w.in_button = k);
+        KeyRow(winch, "Reel out key", w.out_button, k => w.out_button = k);
+        SliderRow(winch, "Speed (m/s)", 0.1f, 10f, w.speed, v => w.speed = v);
+
+        var m = parameter.wheelSettings;
+        var wheel = Column(columns.transform, "Motor wheel");
+        KeyRow(wheel, "Forward key", m.forward_button, k => m.forward_button = k);
+        KeyRow(wheel, "Back key", m.back_button, k => m.back_button = k);
+        SliderRow(wheel, "Torque", 10f, 3000f, m.torque, v => m.torque = v);
+        SliderRow(wheel, "Speed (deg/s)", 30f, 2000f, m.speed, v => m.speed = v);
+
+        var b = parameter.balloonSettings;
+        var balloon = Column(columns.transform, "Balloon and lamp");
+        SliderRow(balloon, "Balloon lift (N)", 5f, 500f, b.force, v => b.force = v);
+        SliderRow(balloon, "Balloon rope (m)", 0.5f, 10f, b.rope_length, v => b.rope_length = v);
+        KeyRow(balloon, "Lamp key", b.lamp_button, k => b.lamp_button = k);
+        SliderRow(balloon, "Lamp brightness", 0.5f, 10f, b.lamp_brightness, v => b.lamp_brightness = v);
+
+        var p = parameter.paintSettings;
+        var paint = Column(columns.transform, "Paint and physics");
+        ColourRow(paint, p);
+        SliderRow(paint, "Mass (kg, 0 keeps)", 0f, 1000f, p.mass, v => p.mass = v);
+        SliderRow(paint, "Friction", 0f, 2f, p.friction, v => p.friction = v);
+        SliderRow(paint, "Bounciness", 0f, 1f, p.bounciness, v => p.bounciness = v);
+        var gravity = UiFactory.Toggle(paint, "Gravity", isOn: p.gravity, size: new Vector2(ColumnWidth - 24, 44));
+        gravity.onValueChanged.AddListener(on => p.gravity = on);
+        return columns.gameObject;
+    }
+
+    /// <summary>The paint colours as swatches; the chosen one is outlined.</summary>
+    private static void ColourRow(Transform column, PaintSettings paint)
+    {
+        var row = UiFactory.Row(column, new Vector2(ColumnWidth - 24, 40), 4, "Colour Row");
+        var marks = new List<Image>();
+        for (int i = 0; i < PaintSettings.Palette.Length; i++)
+        {
+            int index = i;
+            var swatch = UiFactory.Button(row.transform, "", null, new Vector2(30, 40), "Colour " + i);
+            swatch.GetComponent<Image>()!.color = PaintSettings.Palette[i];
+            var mark = UiFactory.Image(swatch.transform, Color.white, new Vector2(26, 4), "Chosen");
+            UiFactory.Place(mark.rectTransform, new Vector2(0.5f, 0), new Vector2(0, -6), new Vector2(26, 4));
+            mark.raycastTarget = false;
+            mark.enabled = i == paint.colour;
+            marks.Add(mark);
+            swatch.onClick.AddListener(() =>
+            {
+                paint.colour = index;
+                for (int k = 0; k < marks.Count; k++)
+                {
+                    marks[k].enabled = k == index;
+                }
+            });
+        }
     }
 
     private static Transform Column(Transform parent, string title)

@@ -13,6 +13,7 @@ public abstract class Collider : Component
 {
     [SerializeField] private bool enabledFlag = true;
     [SerializeField] private bool isTriggerFlag;
+    [SerializeField] private PhysicMaterial? materialValue;
 
     internal PhysicsWorld? world;
     internal NativeBody? native;
@@ -51,6 +52,20 @@ public abstract class Collider : Component
             }
             isTriggerFlag = value;
             MarkShapeChanged();
+        }
+    }
+
+    /// <summary>The surface's friction and bounciness; null is the default surface. Copies share the material.</summary>
+    public PhysicMaterial? sharedMaterial
+    {
+        get => materialValue;
+        set
+        {
+            materialValue = value;
+            if (registered && native is not null)
+            {
+                world?.ApplySurface(native);
+            }
         }
     }
 

@@ -5,5 +5,6 @@ public sealed partial class EngineContext
     partial void AddEngineSystems()
     {
         AddSystem(new PhysicsWorld());
+        Licences.Add("Jitter2 physics: MIT licence.");
     }
 }

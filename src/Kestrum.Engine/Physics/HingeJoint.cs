@@ -76,6 +76,11 @@ public sealed class HingeJoint : Joint
         var worldAxis = Vector3.Normalize(transform.TransformDirection(axisValue.LengthSquared() > 1e-12f ? axisValue : Vector3.UnitX));
         var limit = useLimitsValue ? AngularLimit.FromDegree(limitsValue.min, limitsValue.max) : AngularLimit.Full;
         hinge = new Jitter2.Dynamics.Constraints.HingeJoint(w.world, self.Body, other?.Body ?? w.world.NullBody, WorldAnchor.ToJ(), worldAxis.ToJ(), limit, useMotorValue ? JointDrive.Motor : JointDrive.None);
+        if (!autoConfigureConnectedAnchor)
+        {
+            // The connected side's anchor is pulled onto this side's.
+            hinge.BallSocket.Anchor2 = ConnectedWorldAnchor.ToJ();
+        }
         ApplyMotor();
     }
 

@@ -1,8 +1,8 @@
 namespace Kestrum.Engine;
 
 /// <summary>
-/// Joins the Rigidbody on this object to <see cref="connectedBody"/> (null: to the world where it is now).
-/// Anchors and axes are in this object's local space and taken when the joint is made (at the physics safe
+/// Joins the Rigidbody on this object, or else the nearest one above it (a part of a compound body), to
+/// <see cref="connectedBody"/> (null: to the world where it is now). Anchors and axes are in this object's local space and taken when the joint is made (at the physics safe
 /// point after it is added, or after either body is reshaped or <see cref="connectedBody"/> changes). A joint
 /// whose force passes <see cref="breakForce"/> breaks: OnJointBreak runs on this object and the joint is removed.
 /// </summary>
@@ -12,6 +12,8 @@ public abstract class Joint : Component
     [SerializeField] private Vector3 anchorValue;
     [SerializeField] private float breakForceValue = float.PositiveInfinity;
     [SerializeField] private bool enableCollisionValue;
+    [SerializeField] private Vector3 connectedAnchorValue;
+    [SerializeField] private bool autoConfigureConnectedAnchorValue = true;
 
     internal PhysicsWorld? world;
     internal bool registered;
@@ -44,6 +46,31 @@ public abstract class Joint : Component
         }
     }
 
+    /// <summary>
+    /// Where the joint holds the other side: in the connected body's local space, or a world point when joined to
+    /// the world. Read only while <see cref="autoConfigureConnectedAnchor"/> is off; otherwise both sides share
+    /// <see cref="anchor"/>'s world position.
+    /// </summary>
+    public Vector3 connectedAnchor
+    {
+        get => connectedAnchorValue;
+        set
+        {
+            connectedAnchorValue = value;
+            MarkDirty();
+        }
+    }
+
+    public bool autoConfigureConnectedAnchor
+    {
+        get => autoConfigureConnectedAnchorValue;
+        set
+        {
+            autoConfigureConnectedAnchorValue = value;
+            MarkDirty();
+        }
+    }
+
     /// <summary>Newtons; infinity (the default) never breaks.</summary>
     public float breakForce
     {
@@ -66,6 +93,32 @@ public abstract class Joint : Component
     public float currentForce { get; internal set; }
 
     internal Vector3 WorldAnchor => transform.TransformPoint(anchorValue);
+
+    /// <summary>The body this joint holds: its object's, else the nearest ancestor's (re-read when the hierarchy changes).</summary>
+    public Rigidbody? Body
+    {
+        get
+        {
+            for (var t = transform; t is not null; t = t.parent)
+            {
+                var rb = t.gameObject.GetComponent<Rigidbody>();
+                if (rb is not null && !rb.destroyed)
+                {
+                    return rb;
+                }
+            }
+            return null;
+        }
+    }
+
+    internal Vector3 ConnectedWorldAnchor => autoConfigureConnectedAnchorValue
+        ? WorldAnchor
+        : connectedBodyValue is not null ? connectedBodyValue.transform.TransformPoint(connectedAnchorValue) : connectedAnchorValue;
+
+    /// <summary>Runs before every physics step while the joint is built (joints that push with forces).</summary>
+    internal virtual void Drive(PhysicsWorld w, float dt)
+    {
+    }
 
     /// <summary>Makes the Jitter2 constraints between the two bodies.</summary>
     internal abstract void Build(PhysicsWorld w, NativeBody self, NativeBody? other);

@@ -35,12 +35,12 @@ public sealed partial class PhysicsWorld
         j.builtOther = null;
     }
 
-    /// <summary>(Re)makes joints whose settings or bodies changed; a joint without a Rigidbody on its object waits for one.</summary>
+    /// <summary>(Re)makes joints whose settings or bodies changed; a joint without a Rigidbody on its object or above waits for one.</summary>
     private void RebuildJoints()
     {
         foreach (var j in joints)
         {
-            var self = j.GetComponent<Rigidbody>()?.native;
+            var self = j.Body?.native;
             var connected = j.connectedBody;
             var other = connected is not null && !connected.destroyed ? connected.native : null;
             if (!j.dirty && ReferenceEquals(self, j.builtSelf) && ReferenceEquals(other, j.builtOther))
@@ -87,6 +87,19 @@ public sealed partial class PhysicsWorld
                 Unbuild(j);
                 j.dirty = true;
                 structureDirty = true;
+            }
+        }
+    }
+
+    /// <summary>Lets force-driven joints push their bodies for the coming step.</summary>
+    private void DriveJoints(float dt)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var j = joints[i];
+            if (j.builtSelf is not null)
+            {
+                j.Drive(this, dt);
             }
         }
     }

@@ -299,6 +299,7 @@ public sealed partial class PhysicsWorld
             body.AddShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
         }
         RememberShapes(nb);
+        ApplySurface(nb);
         RefreshBounds(nb);
         RefreshSubscription(nb);
         nb.MinExtent = SmallestSide(nb);

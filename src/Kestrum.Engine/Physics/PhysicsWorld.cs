@@ -90,6 +90,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         lastDt = dt;
         Flush();
         PreStep(dt);
+        DriveJoints(dt);
         inStep = true;
         try
         {

@@ -3,7 +3,7 @@ namespace Kestrum.Engine;
 /// <summary>
 /// The scene's drawable state for one context: enabled cameras, lights, renderers, lines and particle
 /// systems (each registers itself while enabled), plus the render settings and quality preset.
-/// Added on first use; the window host reads it after each frame and draws.
+/// Added on first use; the window host draws it in each frame's render step.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {

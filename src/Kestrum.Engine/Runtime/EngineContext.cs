@@ -54,6 +54,12 @@ public sealed partial class EngineContext : IDisposable
     /// <summary>The 2D overlay drawn over the 3D view this frame; cleared at the start of every frame.</summary>
     public DrawList2D Overlay { get; } = new();
 
+    /// <summary>
+    /// The licence line of each library the engine and its host are built on, for the game's credits: the
+    /// engine adds its own, a host adds its.
+    /// </summary>
+    public List<string> Licences { get; } = [];
+
     /// <summary>Text metrics for UI layout; the window host installs the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
 

@@ -2,7 +2,7 @@
 namespace Kestrum.Game.Contraptions;
 
 /// <summary>
-/// The settings panel's current choices for new thrusters, hover balls and dynamite, and the player's values.
+/// The settings panel's current choices for new thrusters, hover balls, dynamite and tool-gun links, and the player's values.
 /// Changes reach only parts attached afterwards; labels show values in the general number format.
 /// </summary>
 public sealed class Parameter : Behaviour
@@ -11,6 +11,11 @@ public sealed class Parameter : Behaviour
     public HoverSettings hoverSerttings = new();
     public DynamiteSettings dynamiteSettings = new();
     public PlayerSetting playerSettings = new();
+    public LinkSettings linkSettings = new();
+    public WinchSettings winchSettings = new();
+    public WheelSettings wheelSettings = new();
+    public BalloonSettings balloonSettings = new();
+    public PaintSettings paintSettings = new();
 
     public void SetThusterValue(float value)
     {

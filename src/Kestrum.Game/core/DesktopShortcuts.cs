@@ -69,7 +69,8 @@ public sealed class DesktopShortcuts : Behaviour
         {
             game_manager.SwitchModeBtn();
         }
-        if (player == null)
+        // The build rig's own keys; in fire mode it is put away and the weapon-holding rig reads its own.
+        if (player == null || !player.isActiveAndEnabled)
         {
             return;
         }

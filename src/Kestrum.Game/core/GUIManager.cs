@@ -131,7 +131,10 @@ public sealed partial class GUIManager : Behaviour
         }
     }
 
-    /// <summary>Catalogue panels switch through <see cref="CategoryChange.ChangeCategory"/>; this binding changes nothing.</summary>
+    /// <summary>
+/// Kept for buttons wired to the manager: catalogue panels switch through <see cref="CategoryChange.ChangeCategory"/>,
+/// so this changes nothing. New content should bind to <see cref="CategoryChange"/>.
+/// </summary>
     public void ChangeCategory(int num)
     {
     }

@@ -26,6 +26,7 @@ public static class GameControls
     public const string Holster = "Holster";
     public const string Run = "Run";
     public const string Laser = "Laser";
+    public const string Inspect = "Inspect";
     public const string ToolsMenu = "ToolsMenu";
     public const string Pause = "Pause";
     public const string SwitchMode = "SwitchMode";
@@ -68,6 +69,7 @@ public static class GameControls
         Button(map, Holster, KeyCode.H);
         Button(map, Run, KeyCode.LeftShift, KeyCode.RightShift);
         Button(map, Laser, KeyCode.B);
+        Button(map, Inspect, KeyCode.I);
         Button(map, ToolsMenu, KeyCode.Q, KeyCode.Tab);
         Button(map, Pause, KeyCode.Escape);
         Button(map, SwitchMode, KeyCode.M);

@@ -12,6 +12,7 @@ public static class GameTags
     public const string Ragdoll = "Ragdoll";
     public const string Thruster = "Thruster";
     public const string HoverBall = "HoverBall";
+    public const string Lamp = "Lamp";
 
     // Surface kinds that a projectile's impact effect is chosen by.
     public const string Blood = "Blood";
@@ -28,7 +29,7 @@ public static class GameTags
 
     public static IReadOnlyList<string> All { get; } =
     [
-        Player, WeldObject, NotWeldObject, RagdollPart, Ragdoll, Thruster, HoverBall,
+        Player, WeldObject, NotWeldObject, RagdollPart, Ragdoll, Thruster, HoverBall, Lamp,
         Blood, Metal, Dirt, Concrete, Wood, Water, Target, ExplosiveBarrel, GasTank,
     ];
 

@@ -12,7 +12,7 @@ public sealed class SaveAndLoad : Behaviour
     public const string LevelKey = "Level";
     public const string MissingFileLog = "Файла нет";
 
-    private static readonly string[] PartTags = [GameTags.WeldObject, GameTags.NotWeldObject, GameTags.Thruster, GameTags.HoverBall];
+    private static readonly string[] PartTags = [GameTags.WeldObject, GameTags.NotWeldObject, GameTags.Thruster, GameTags.HoverBall, GameTags.Lamp];
 
     public List<Transform> objsSave = [];
     private string folder = "";
@@ -78,15 +78,19 @@ public sealed class SaveAndLoad : Behaviour
             return false;
         }
         var built = new List<GameObject>();
+        var byElement = new List<GameObject?>();
         try
         {
             foreach (XmlNode node in doc.DocumentElement!.ChildNodes)
             {
                 if (node.NodeType == XmlNodeType.Element)
                 {
+                    int before = built.Count;
                     BuildRoot(node, built);
+                    byElement.Add(built.Count > before ? built[before] : null);
                 }
             }
+            LinkSave.Read(doc.DocumentElement, byElement);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -164,6 +168,7 @@ public sealed class SaveAndLoad : Behaviour
             }
             root.AppendChild(element);
         }
+        LinkSave.Write(doc, root, objsSave);
         return doc;
     }
 
@@ -204,6 +209,7 @@ public sealed class SaveAndLoad : Behaviour
             element.Attributes.Append(attribute("Button", doc, dynamite.butNum));
             element.Attributes.Append(attribute("Time", doc, dynamite.time));
         }
+        SaveExtras.WriteBody(element, entry);
         foreach (var part in entry.GetComponentsInChildren<Transform>())
         {
             if (part == entry || !PartTags.Contains(part.gameObject.tag))
@@ -225,6 +231,7 @@ public sealed class SaveAndLoad : Behaviour
                 child.Attributes.Append(attribute("Speed", doc, ball.speed));
                 child.Attributes.Append(attribute("Height", doc, ball.height));
             }
+            SaveExtras.WritePart(child, part);
             element.AppendChild(child);
         }
     }
@@ -354,6 +361,7 @@ public sealed class SaveAndLoad : Behaviour
                 BuildPart(child, go.transform);
             }
         }
+        SaveExtras.ReadBody(node, go);
     }
 
     private static void BuildPart(XmlNode child, Transform root)
@@ -385,6 +393,7 @@ public sealed class SaveAndLoad : Behaviour
             ball.speed = GetFloat(child, "Speed");
             ball.height = GetFloat(child, "Height");
         }
+        SaveExtras.ReadPart(child, part);
         part.transform.SetParent(root, true);
         part.transform.localPosition = position;
         part.transform.localEulerAngles = euler;

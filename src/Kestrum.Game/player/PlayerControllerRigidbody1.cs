@@ -3,7 +3,8 @@ namespace Kestrum.Game.Player;
 
 /// <summary>
 /// The body-turning variant of the rigid-body player: yaw turns the body, the camera follows pitch only,
-/// every non-zero input walks at full speed, and flying keeps the capsule solid.
+/// every non-zero input walks at full speed, and flying keeps the capsule solid. A level may use it in place of
+/// <see cref="PlayerControllerRigidbody"/> for a body that must face where the player looks; none does yet.
 /// </summary>
 public sealed class PlayerControllerRigidbody1 : Behaviour
 {

@@ -3,7 +3,8 @@ namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// The second hand tool: one ray per fire press, applying the current tool to what it hits — weld, delete,
-/// duplicate, or attach a thruster, a hover ball or dynamite. Everything it creates goes to the undo history.
+/// duplicate, or attach a thruster, a hover ball or dynamite; the modes after those link and finish bodies
+/// (<see cref="LinkTool"/>). Everything it creates goes to the undo history.
 /// </summary>
 public sealed class ToolGun : Behaviour
 {
@@ -16,7 +17,22 @@ public sealed class ToolGun : Behaviour
         Thruster = 4,
         HoverBall = 5,
         Dynamite = 6,
+        Rope = 7,
+        Elastic = 8,
+        BallSocket = 9,
+        Axis = 10,
+        Slider = 11,
+        Winch = 12,
+        Wheel = 13,
+        NoCollide = 14,
+        Balloon = 15,
+        Lamp = 16,
+        Paint = 17,
+        PhysProp = 18,
     }
+
+    /// <summary>The last mode there is.</summary>
+    public const Mode LastMode = Mode.PhysProp;
 
     public const string ThrusterTemplate = "Thruster";
     public const string HoverBallTemplate = "HoverBall";
@@ -31,6 +47,10 @@ public sealed class ToolGun : Behaviour
     private AudioSource? audio_source;
     public Animator? animator;
     private int mask;
+    private readonly LinkTool links = new();
+
+    /// <summary>The linking and finishing tools (rope … physical properties).</summary>
+    public LinkTool Links => links;
 
     public override void Awake()
     {
@@ -46,6 +66,7 @@ public sealed class ToolGun : Behaviour
     public void SetMode(int m)
     {
         mode = (Mode)m;
+        links.Reset();
         if (tool_tips != null)
         {
             tool_tips.SetMode(mode);
@@ -59,10 +80,18 @@ public sealed class ToolGun : Behaviour
         {
             return;
         }
+        if (mode > Mode.Dynamite)
+        {
+            if (links.Shoot(mode, hit, back_manager))
+            {
+                PlaySound();
+            }
+            return;
+        }
         var hitObject = SceneObjectRules.HitObject(hit);
         var tag = hitObject.tag;
         var tag2 = hit.collider.gameObject.tag;
-        if (tag2 is GameTags.Thruster or GameTags.HoverBall)
+        if (tag2 is GameTags.Thruster or GameTags.HoverBall or GameTags.Lamp)
         {
             if (mode == Mode.Delete)
             {

@@ -4,7 +4,8 @@ namespace Kestrum.Game.Units;
 /// <summary>
 /// A plain chaser: picks the nearest collider on <see cref="enemyLayer"/> within <see cref="detectionRadius"/>,
 /// walks to it and "attacks" (logs) every <see cref="attackCooldown"/> seconds once within <see cref="attackRange"/>.
-/// Keeps its target until that object is removed; ignores game modes.
+/// Keeps its target until that object is removed; ignores game modes. For levels that want a simple pursuer
+/// without the unit system (<see cref="UnitAI"/> drives every catalogue unit); no level uses it yet.
 /// </summary>
 public sealed class EnemyAI : Behaviour
 {

@@ -15,7 +15,7 @@ public sealed class SaveAndLoadTests
         var text = File.ReadAllText(s.PathOf("empty"));
         Assert.Equal($"<{SceneManager.GetActiveScene().name} />", text);
         Assert.Empty(s.Saver.objsSave);
-        Assert.Null(SaveLevel.PythonParse(s.PathOf("empty")));
+        Assert.Null(PythonXml.Parse(s.PathOf("empty")));
         Assert.Empty(Directory.GetFiles(s.Saver.Folder, "*.tmp"));
     }
 
@@ -54,7 +54,7 @@ public sealed class SaveAndLoadTests
             Assert.Contains("Px=\"1.25\"", text);
             Assert.Contains("Mass=\"7.5\"", text);
             Assert.Contains("Kinematic=\"True\"", text);
-            Assert.Null(SaveLevel.PythonParse(s.PathOf("pose")));
+            Assert.Null(PythonXml.Parse(s.PathOf("pose")));
 
             EngineObject.DestroyImmediate(box);
             Assert.True(s.Saver.Load("pose.xml"), s.Saver.LastMessage);

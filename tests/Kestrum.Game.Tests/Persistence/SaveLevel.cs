@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Kestrum.Engine;
 using Kestrum.Game.Tests.Contraptions;
 
@@ -41,27 +40,6 @@ public sealed class SaveLevel : IDisposable
 
     public static GameObject[] Roots(string name) =>
         GameObject.FindGameObjectsWithTag(GameTags.WeldObject).Where(g => g.name == name && g.transform.parent == null).ToArray();
-
-    /// <summary>Parses the file with Python's xml.etree; null when it parsed, the error text otherwise. Null as well when python3 is absent.</summary>
-    public static string? PythonParse(string path)
-    {
-        ProcessStartInfo start = new("python3") { RedirectStandardError = true, RedirectStandardOutput = true };
-        start.ArgumentList.Add("-c");
-        start.ArgumentList.Add("import sys, xml.etree.ElementTree as E; E.parse(sys.argv[1])");
-        start.ArgumentList.Add(path);
-        Process p;
-        try
-        {
-            p = Process.Start(start)!;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return null;    // no python3 on this machine: nothing to cross-check with
-        }
-        var err = p.StandardError.ReadToEnd();
-        p.WaitForExit();
-        return p.ExitCode == 0 ? null : err;
-    }
 
     public void Dispose() => Level.Dispose();
 }

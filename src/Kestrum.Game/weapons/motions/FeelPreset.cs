@@ -1,0 +1,10 @@
+namespace Kestrum.Game.Weapons;
+
+/// <summary>The camera's feel and the held item's feel.</summary>
+public sealed class FeelPreset
+{
+    public Feel cameraFeel = new();
+    public Feel itemFeel = new();
+
+    public Feel For(MotionType type) => type == MotionType.Camera ? cameraFeel : itemFeel;
+}

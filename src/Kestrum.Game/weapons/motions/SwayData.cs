@@ -1,0 +1,9 @@
+namespace Kestrum.Game.Weapons;
+
+/// <summary>Sway from look and movement input; one spring setting serves location and rotation.</summary>
+public sealed class SwayData
+{
+    public SwayType look = new();
+    public SwayType movement = new();
+    public SpringSettings springSettings = SpringSettings.Default;
+}
