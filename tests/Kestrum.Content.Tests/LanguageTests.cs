@@ -7,20 +7,25 @@ namespace Kestrum.Content.Tests;
 
 public sealed class LanguageTests
 {
-    /// <summary>Each scene of the build with the console steps that bring out the labels it builds later (tool tips, death, modes).</summary>
-    public static TheoryData<string, string[]> Scenes => new()
+    /// <summary>Console steps that bring out the labels a scene builds later (tool tips, death, modes, menu pages).</summary>
+    private static readonly Dictionary<string, string[]> Steps = new()
     {
-        { GameContent.StartScene, [] },
-        { "MainMenu", ["mainmenu levels", "mainmenu saves", "mainmenu info", "mainmenu settings"] },
-        { "LoadScene", [] },
-        { "Flatland", ["tool weld", "tool delete", "tool duplicate", "tool thruster", "tool hoverball", "tool dynamite", "tool none", "weapon",
-            "menu tools", "menu tools", "save first", "mode fire", "mode build", "damage 10", "kill"] },
-        { "Construct", ["menu pause"] },
-        { "WalkerDemo", [] },
-        { "GravityDemo", [] },
-        { "Backrooms", [] },
-        { "PoolRooms", [] },
+        ["MainMenu"] = ["mainmenu levels", "mainmenu saves", "mainmenu info", "mainmenu settings"],
+        ["Flatland"] = ["tool weld", "tool delete", "tool duplicate", "tool thruster", "tool hoverball", "tool dynamite", "tool none", "weapon",
+            "menu tools", "menu tools", "save first", "mode fire", "weapon", "weapon", "mode build", "damage 10", "kill"],
+        ["Construct"] = ["menu pause"],
     };
+
+    /// <summary>Every scene of the build list, with its steps.</summary>
+    public static TheoryData<string, string[]> Scenes()
+    {
+        var data = new TheoryData<string, string[]>();
+        foreach (var scene in SceneList.Build())
+        {
+            data.Add(scene.Name, Steps.GetValueOrDefault(scene.Name, []));
+        }
+        return data;
+    }
 
     [Theory]
     [MemberData(nameof(Scenes))]
@@ -83,6 +88,9 @@ public sealed class LanguageTests
         texts.Add("my save" + LoadButton.DamagedSuffix);
         texts.Add(ChaseMgr.WinPrefix + ChaseMgr.ClockText(65));
         texts.Add(WalkerDemoControls.FigureKeys);
+        texts.AddRange(FireMode.WeaponCatalogue.All.Select(w => w.Name));
+        texts.Add(Game.Weapons.Character.RunOnLabel);
+        texts.Add(Game.Weapons.Character.RunOffLabel);
         Assert.All(texts.Where(t => t.Length > 0), t => Assert.True(table.Covers(t), $"not in the table: \"{t}\""));
     }
 
