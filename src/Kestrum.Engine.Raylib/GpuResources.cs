@@ -121,20 +121,18 @@ internal sealed unsafe class GpuResources : IDisposable
 
     /// <summary>
     /// Smooth textures filter trilinearly; pixel patterns stay crisp up close (nearest when magnified) but
-    /// blend their mip levels when shrunk. Both sharpen at grazing angles where the driver filters anisotropically.
+    /// blend their mip levels when shrunk. No anisotropic filtering: software drivers pay for it on every
+    /// floor pixel, and the mip levels already stop the crawl.
     /// </summary>
     private static void SetFilter(RTexture2D texture, bool smooth)
     {
         bool mipped = texture.Mipmaps > 1;
         RL.SetTextureFilter(texture, smooth ? (mipped ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
-        if (mipped)
+        if (mipped && !smooth)
         {
             Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
-            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_FILTER_ANISOTROPIC, AnisotropicLevel);
         }
     }
-
-    private const int AnisotropicLevel = 4;
 
     public RenderTexture2D GetTarget(RenderTexture texture)
     {

@@ -16,9 +16,9 @@ public sealed class QualityState
     [
         new("Very Low", false, 512, 0.5f, 0.25f, 0f, false),
         new("Low", false, 1024, 0.75f, 0.5f, 0f, false),
-        new("Medium", true, 1024, 1f, 0.75f, 40f, true),
-        new("High", true, 2048, 1f, 1f, 60f, true),
-        new("Very High", true, 2048, 1f, 1f, 80f, true),
+        new("Medium", true, 1024, 1f, 0.75f, 40f, false),
+        new("High", true, 2048, 1f, 1f, 60f, false),
+        new("Very High", true, 2048, 1f, 1f, 80f, false),
         new("Ultra", true, 4096, 1f, 1f, 120f, true),
     ];
 
