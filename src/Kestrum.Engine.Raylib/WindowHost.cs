@@ -10,8 +10,9 @@ namespace Kestrum.Engine.Raylib;
 /// The desktop host: a resizable raylib window running the frame loop at the game's target frame rate
 /// (60 unless <see cref="Application.targetFrameRate"/> says otherwise). Inside each frame it polls the
 /// devices and, after LateUpdate, draws every enabled camera, the 2D overlay and the console over it.
-/// F11 full screen, F12 screenshot, ` developer console; Esc is left to the game. Host keys and console
-/// commands are handled between frames, like --exec commands.
+/// The host's own actions (<see cref="HostActions"/>: by default ` developer console, F1 controls help,
+/// F11 full screen, F12 screenshot) are read through the binding table; Esc is left to the game. Host keys
+/// and console commands are handled between frames, like --exec commands.
 /// Never construct it without checking <see cref="DisplayAvailable"/>: raylib kills the process when
 /// there is no display.
 /// </summary>
@@ -24,6 +25,7 @@ public sealed class WindowHost : IHost, IFrameHost
     private readonly FontLibrary fonts;
     private readonly OverlayRenderer overlay;
     private readonly ConsoleOverlay console;
+    private readonly HelpOverlay help;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<string> pendingShots = [];
@@ -72,6 +74,7 @@ public sealed class WindowHost : IHost, IFrameHost
         Context.TextMeasurer = measurer;
         overlay = new OverlayRenderer(fonts, gpu, measurer);
         console = new ConsoleOverlay(Context.Console);
+        help = new HelpOverlay(Context.Input.Actions);
 
         Context.Input.TouchEmulation = options.Touch;
         Context.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -121,6 +124,8 @@ public sealed class WindowHost : IHost, IFrameHost
 
     internal ConsoleOverlay Console => console;
 
+    internal HelpOverlay Help => help;
+
     /// <summary>Where log lines go in this run.</summary>
     public string LogFile => logFile.FilePath;
 
@@ -169,10 +174,15 @@ public sealed class WindowHost : IHost, IFrameHost
             return;
         }
         ApplyFrameRate();
-        HandleHostKeys();
-        // The open console takes the keys and the typing of this frame; the game gets none of them.
-        gameInputSuppressed = console.IsOpen;
+        bool consoleToggled = HandleHostKeys();
+        // The open console or help takes the keys and the typing of this frame; the game gets none of them.
+        gameInputSuppressed = console.IsOpen || help.IsOpen;
         typedForGame = RaylibInput.ReadTyped();
+        if (consoleToggled)
+        {
+            // The console key's own character is not typing.
+            typedForGame = "";
+        }
         if (console.IsOpen)
         {
             console.Update(typedForGame);
@@ -230,13 +240,14 @@ public sealed class WindowHost : IHost, IFrameHost
         return pixels;
     }
 
-    /// <summary>Cameras, then this frame's overlay with the console on top; pending screenshots read the finished picture before it is shown.</summary>
+    /// <summary>Cameras, then this frame's overlay with the console and the help on top; pending screenshots read the finished picture before it is shown.</summary>
     private void DrawFrame()
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
         renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
         console.Draw(Context.Overlay, new Vector2(w, h));
+        help.Draw(Context.Overlay, new Vector2(w, h));
         overlay.Draw(Context.Overlay);
         Rlgl.DrawRenderBatchActive();
         if (pendingShots.Count > 0)
@@ -267,6 +278,7 @@ public sealed class WindowHost : IHost, IFrameHost
             {
                 SavedScreenshots.Add(full);
                 Context.Log.Info($"screenshot saved: {full}");
+                RenderSystem.Of(Context).ReportScreenshot(full);
             }
             else
             {
@@ -279,21 +291,37 @@ public sealed class WindowHost : IHost, IFrameHost
         }
     }
 
-    private void HandleHostKeys()
+    /// <summary>
+    /// The host's actions, read from the device so they work while the console or the help holds the keys; true
+    /// when the console opened or closed. A key pressed while the game captures one for a rebind is the game's.
+    /// </summary>
+    private bool HandleHostKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.Grave))
+        if (Context.Input.Capturing)
         {
+            return false;
+        }
+        var actions = Context.Input.Actions;
+        bool consoleToggled = RaylibInput.Pressed(actions[HostActions.Console]);
+        if (consoleToggled)
+        {
+            help.Close();
             console.Toggle();
         }
-        if (RL.IsKeyPressed(KeyboardKey.F11))
+        else if (!console.IsOpen && (RaylibInput.Pressed(actions[HostActions.Help]) || (help.IsOpen && RL.IsKeyPressed(KeyboardKey.Escape))))
+        {
+            help.Toggle();
+        }
+        if (RaylibInput.Pressed(actions[HostActions.Fullscreen]))
         {
             renderBackend.SetFullScreen(!renderBackend.IsFullScreen);
         }
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        if (RaylibInput.Pressed(actions[HostActions.Screenshot]))
         {
             var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(Context.DataRoot, "screenshots", name));
         }
+        return consoleToggled;
     }
 
     private void ApplyFrameRate()

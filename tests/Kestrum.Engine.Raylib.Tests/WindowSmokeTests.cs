@@ -9,7 +9,7 @@ namespace Kestrum.Engine.Raylib.Tests;
 /// </summary>
 public sealed class WindowSmokeTests
 {
-    private const int Frames = 300;
+    private const int Frames = 420;
 
     [SkippableFact]
     public void Demo_window_draws_the_scene_and_reads_real_input()
@@ -68,6 +68,9 @@ public sealed class WindowSmokeTests
             Assert.True(Number(report, "mouse_y_sum") < 0, "moving the mouse down did not lower Mouse Y");
             Assert.Equal("1", report["console_opened"]);
             Assert.Equal("1", report["console_output"]);
+            Assert.Equal(("1", "0"), (report["help_opened"], report["help_open_at_end"]));
+            Assert.Equal("1", report["console_closed"]);
+            Assert.Equal("0", report["escape_presses"]);
         }
     }
 

@@ -11,7 +11,9 @@ namespace Kestrum.Content.FireMode;
 /// </summary>
 public static class FireHud
 {
-    public const string KeyLegend = "LMB fire · RMB aim · R reload · Shift sprint · Space jump · Ctrl crouch · G grenade · V knife · I inspect · H holster · wheel weapon · M build mode";
+    /// <summary>The key line of Pc control; every {Action} shows that action's current key.</summary>
+    public const string KeyLegend = "{Fire} fire · {Aim} aim · {Reload} reload · {Run} sprint · {Jump} jump · {Crouch} crouch · {Grenade} grenade · " +
+        "{Knife} knife · {Inspect} inspect · {Holster} holster · {Scroll} weapon · {SwitchMode} build mode";
 
     private static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.72f);
     private static readonly Color Bright = new(0.95f, 0.96f, 1f, 1f);
@@ -33,7 +35,8 @@ public static class FireHud
         controls.StretchToParent();
         var run = TouchControls(controls.transform, character, movement);
         controls.gameObject.SetActive(touch);
-        var keys = UiFactory.Label(root.transform, KeyLegend, 22, TextAnchor.MiddleCenter, Dim, "Key Legend");
+        var keys = UiFactory.Label(root.transform, "", 22, TextAnchor.MiddleCenter, Dim, "Key Legend");
+        KeyHints.Attach(keys, KeyLegend);
         keys.raycastTarget = false;
         UiFactory.Place(keys.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(1800, 36), new Vector2(0.5f, 0f));
         keys.gameObject.SetActive(!touch);

@@ -117,8 +117,9 @@ public sealed class SandboxHud
         Text? mode = null;
         foreach (var (label, key, act) in new (string, string, Action)[]
         {
-            ("Tools", "Q", () => a.ToolsMenu()), ("Pause", "Esc", () => a.Pause()), ("Undo", "Z", () => a.Undo()), ("Build", "M", () => a.SwitchMode()),
-            ("Fly", "F", () => a.Fly()), ("Ragdoll", "C", () => a.Ragdoll()), ("Jump", "Space", () => a.Jump()),
+            ("Tools", GameControls.ToolsMenu, () => a.ToolsMenu()), ("Pause", GameControls.Pause, () => a.Pause()), ("Undo", GameControls.Undo, () => a.Undo()),
+            ("Build", GameControls.SwitchMode, () => a.SwitchMode()), ("Fly", GameControls.Fly, () => a.Fly()), ("Ragdoll", GameControls.Ragdoll, () => a.Ragdoll()),
+            ("Jump", GameControls.Jump, () => a.Jump()),
         })
         {
             var b = HudButtonWithKey(row.transform, label, key, act, new Vector2(162, 64));
@@ -130,7 +131,8 @@ public sealed class SandboxHud
         return mode!;
     }
 
-    private static Button HudButtonWithKey(Transform parent, string label, string key, Action act, Vector2 size)
+    /// <summary>A top-bar button with its action's current key under the label.</summary>
+    private static Button HudButtonWithKey(Transform parent, string label, string action, Action act, Vector2 size)
     {
         var b = UiFactory.Button(parent, label, act, size);
         var img = b.GetComponent<Image>()!;
@@ -139,8 +141,9 @@ public sealed class SandboxHud
         text.color = HudText;
         text.fontSize = 26;
         text.rectTransform.offsetMin = new Vector2(0, 12);
-        var hint = UiFactory.Label(b.transform, key, 16, TextAnchor.LowerCenter, new Color(0.7f, 0.78f, 0.9f, 0.85f), "Key");
+        var hint = UiFactory.Label(b.transform, "", 16, TextAnchor.LowerCenter, new Color(0.7f, 0.78f, 0.9f, 0.85f), "Key");
         hint.rectTransform.offsetMin = new Vector2(0, 4);
+        KeyHints.Attach(hint, "{" + action + "}");
         return b;
     }
 
@@ -204,7 +207,8 @@ public sealed class SandboxHud
         menu.rectTransform.offsetMax = new Vector2(-120, -80);
         var title = UiFactory.Label(menu.transform, "Spawn menu", 40, TextAnchor.MiddleLeft, HudText, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0, 1), new Vector2(36, -20), new Vector2(400, 60), new Vector2(0, 1));
-        var close = UiFactory.Button(menu.transform, "Close  (Q)", () => a.ToolsMenu(), new Vector2(200, 56));
+        var close = UiFactory.Button(menu.transform, "", () => a.ToolsMenu(), new Vector2(200, 56));
+        KeyHints.Attach(close.GetComponentInChildren<Text>()!, "Close  ({" + GameControls.ToolsMenu + "})");
         UiFactory.Place((RectTransform)close.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-24, -22), new Vector2(200, 56));
 
         // Tool-gun modes: the game's own tools, and under them the linking and finishing tools.
@@ -283,6 +287,7 @@ public sealed class SandboxHud
         tabGroup.ClickButton(0);
 
         template = BuildThumbnailTemplate(menu.transform);
+        menu.gameObject.AddComponent<ClickPanel>();
         menu.gameObject.SetActive(false);
         return menu.gameObject;
     }
@@ -317,6 +322,7 @@ public sealed class SandboxHud
         UiFactory.Button(column.transform, "Exit level", () => a.Exit(), new Vector2(420, 80));
         SandboxSaveDialog.AddToPauseMenu(column.transform);
         SandboxSettingsMenu.AddToPauseMenu(column.transform);
+        shade.gameObject.AddComponent<ClickPanel>();
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

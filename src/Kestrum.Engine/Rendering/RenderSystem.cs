@@ -28,6 +28,12 @@ public sealed class RenderSystem : EngineSystem
 
     protected override void OnAttached() => Quality = new QualityState(Context.Prefs);
 
+    /// <summary>Raised with the full path of each screenshot the host has written.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Hosts call this once a screenshot file is written.</summary>
+    public void ReportScreenshot(string path) => ScreenshotSaved?.Invoke(path);
+
     public static RenderSystem Of(EngineContext ctx) => ctx.GetSystem<RenderSystem>() ?? ctx.AddSystem(new RenderSystem());
 
     internal static RenderSystem Current => Of(EngineContext.Current);

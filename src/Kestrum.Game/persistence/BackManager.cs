@@ -39,7 +39,7 @@ public sealed class BackManager : Behaviour
         back_storage.Add(entry);
     }
 
-    /// <summary>Undoes the newest step, skipping entries whose objects are gone.</summary>
+    /// <summary>Undoes the newest step, skipping entries whose objects are gone, and tells the player what it took back.</summary>
     public void Back()
     {
         while (back_storage.Count > 0)
@@ -53,7 +53,9 @@ public sealed class BackManager : Behaviour
                     {
                         continue;
                     }
-                    Destroy(entry.obj_1);
+                    var removed = entry.obj_1;
+                    Destroy(removed);
+                    Undone($"{removed.name} removed", removed);
                     return;
                 case BackStorage.Object_Type.WeldObject:
                     if (entry.obj_1 == null || entry.obj_2 == null)
@@ -61,12 +63,26 @@ public sealed class BackManager : Behaviour
                         continue;
                     }
                     Separate(entry);
+                    Undone($"{entry.obj_1.name} and {entry.obj_2.name} unwelded", null);
                     return;
                 default:
                     return;
             }
         }
+        HudNotice.Show("Nothing to undo", NoticeKind.Undo);
     }
+
+    /// <summary>Steps that undo can still take back; <paramref name="going"/> (being removed now) takes its children's steps with it.</summary>
+    public int StepsLeft(GameObject? going = null) => back_storage.Count(e => Alive(e.obj_1, going) && (e.type != BackStorage.Object_Type.WeldObject || Alive(e.obj_2, going)));
+
+    private void Undone(string what, GameObject? going)
+    {
+        int left = StepsLeft(going);
+        HudNotice.Show($"Undo: {what} · {left} {(left == 1 ? "step" : "steps")} left", NoticeKind.Undo);
+    }
+
+    private static bool Alive(GameObject? go, GameObject? going) =>
+        go != null && (going == null || !go.transform.IsChildOf(going.transform));
 
     private static void Separate(BackStorage entry)
     {

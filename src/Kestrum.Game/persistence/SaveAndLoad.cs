@@ -45,6 +45,7 @@ public sealed class SaveAndLoad : Behaviour
             var doc = BuildDocument();
             SaveFile.Write(doc, folder + fileName + SaveFolder.Extension);
             LastMessage = $"Saved {fileName}";
+            HudNotice.Show(LastMessage, NoticeKind.Save);
             return true;
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or ArgumentException)

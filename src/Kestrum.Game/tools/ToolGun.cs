@@ -208,6 +208,7 @@ public sealed class ToolGun : Behaviour
             }
         }
         currentWeld = null;
+        HudNotice.Show($"Welded {gam1.name} to {gam2.name}", NoticeKind.Weld);
     }
 
     public void Delete(GameObject gam) => Destroy(gam);

@@ -45,9 +45,10 @@ public sealed class RigHandover : Behaviour
 
     private void TakeOver(bool placeAndTurn)
     {
-        // Only a partner that came into play after this rig left was the player meanwhile (a seat hides a rig without a switch).
+        // Only a partner still in play, or one that left after this rig did, was the player meanwhile (a seat hides
+        // a rig without a switch; a mode switch may show the incoming rig before it hides the outgoing one).
         var from = partner;
-        if (from == null || from.cameAt < 0 || from.cameAt < leftAt)
+        if (from == null || from.cameAt < 0 || !(from.isActiveAndEnabled || from.leftAt > leftAt))
         {
             return;
         }
