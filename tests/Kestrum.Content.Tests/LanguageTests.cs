@@ -72,6 +72,8 @@ public sealed class LanguageTests
     [Fact]
     public void Labels_the_game_writes_while_playing_are_in_the_table()
     {
+        // Some of them name the current keys, which live in a context.
+        using var f = new ContentFixture();
         var table = LabelTexts.Table;
         var texts = new List<string>();
         foreach (var mode in Enum.GetValues<ToolGun.Mode>())

@@ -12,7 +12,10 @@ public sealed class LabelTable
 {
     private readonly List<(string English, string Chinese)> entries = [];
     private readonly Dictionary<string, int> exact = new(StringComparer.Ordinal);
-    private readonly List<(Regex English, Regex Chinese, int Entry)> patterns = [];
+    private readonly List<(Slots English, Slots Chinese, int Entry)> patterns = [];
+
+    /// <summary>A built label's pattern and which value each of its groups holds ({1} may come before {0}).</summary>
+    private sealed record Slots(Regex Pattern, int[] Order, int Literal);
 
     public LabelTable(IEnumerable<(string English, string Chinese)> labels)
     {
@@ -23,6 +26,9 @@ public sealed class LabelTable
             if (english.Contains("{0}", StringComparison.Ordinal))
             {
                 patterns.Add((Pattern(english), Pattern(chinese), index));
+                // The pattern with the most fixed text first: "{0} is now on {1}; {2} took {3} in exchange."
+                // must win over "{0} is now on {1}.", which would match it too.
+                patterns.Sort((a, b) => b.English.Literal.CompareTo(a.English.Literal));
                 continue;
             }
             // A label that already reads the same in both languages (a key name) needs only one key.
@@ -69,14 +75,21 @@ public sealed class LabelTable
         }
         foreach (var (english, chinese, entry) in patterns)
         {
-            var match = english.Match(line);
+            var slots = english;
+            var match = english.Pattern.Match(line);
             if (!match.Success)
             {
-                match = chinese.Match(line);
+                slots = chinese;
+                match = chinese.Pattern.Match(line);
             }
             if (match.Success)
             {
-                var values = match.Groups.Cast<Group>().Skip(1).Select(g => (object)(ShowLine(g.Value, language) ?? g.Value)).ToArray();
+                var values = new object[slots.Order.Length == 0 ? 0 : slots.Order.Max() + 1];
+                for (int g = 0; g < slots.Order.Length; g++)
+                {
+                    var value = match.Groups[g + 1].Value;
+                    values[slots.Order[g]] = ShowLine(value, language) ?? value;
+                }
                 return string.Format(System.Globalization.CultureInfo.InvariantCulture, Pick(entries[entry], language), values);
             }
         }
@@ -85,11 +98,12 @@ public sealed class LabelTable
 
     private static string Pick((string English, string Chinese) entry, Language language) => language == Language.Chinese ? entry.Chinese : entry.English;
 
-    private static Regex Pattern(string format)
+    private static Slots Pattern(string format)
     {
-        var escaped = Regex.Escape(format);
-        // Regex.Escape leaves '{' alone but escapes nothing inside "{0}"; swap each slot for a lazy group.
-        var body = Regex.Replace(escaped, @"\\?\{\d+}", "(.+?)");
-        return new Regex("^" + body + "$", RegexOptions.CultureInvariant);
+        var order = Regex.Matches(format, @"\{(\d+)}").Select(m => int.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        // Regex.Escape turns "{0}" into "\{0}"; swap each slot for a lazy group.
+        var body = Regex.Replace(Regex.Escape(format), @"\\?\{\d+}", "(.+?)");
+        int literal = Regex.Replace(format, @"\{\d+}", "").Length;
+        return new Slots(new Regex("^" + body + "$", RegexOptions.CultureInvariant), order, literal);
     }
 }

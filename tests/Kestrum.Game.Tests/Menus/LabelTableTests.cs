@@ -12,6 +12,9 @@ public sealed class LabelTableTests
         ("Time: {0}", "用时:{0}"),
         ("Thruster: push {0}, pull {1}", "推进器：推 {0}，拉 {1}"),
         ("Esc", "Esc"),
+        ("{0} is now on {1}.", "{0} 现在是 {1}。"),
+        ("{0} is now on {1}; {2} took {3} in exchange.", "{0} 现在是 {1}；{2} 换成了 {3}。"),
+        ("Swap {0} with {1}", "把 {1} 换成 {0}"),
     ]);
 
     [Theory]
@@ -25,6 +28,11 @@ public sealed class LabelTableTests
     [InlineData("Gravity: Floor", Language.Chinese, "重力：地面")]
     [InlineData("用时:01”05", Language.English, "Time: 01”05")]
     [InlineData("Thruster: push 3, pull 4", Language.Chinese, "推进器：推 3，拉 4")]
+    // The label with more fixed text wins when a shorter one would match it too; values may swap places.
+    [InlineData("Weld is now on F; Random took G in exchange.", Language.Chinese, "焊接 现在是 F；随机 换成了 G。")]
+    [InlineData("Weld is now on F.", Language.Chinese, "焊接 现在是 F。")]
+    [InlineData("Swap Weld with Random", Language.Chinese, "把 随机 换成 焊接")]
+    [InlineData("把 随机 换成 焊接", Language.English, "Swap Weld with Random")]
     // Lines go one by one; lines without letters read the same everywhere; unknown lines stay as they are.
     [InlineData("Weld\n12 %\nRandom", Language.Chinese, "焊接\n12 %\n随机")]
     [InlineData("Somebody's save", Language.Chinese, "Somebody's save")]
