@@ -93,6 +93,7 @@ public sealed class LanguageTests
         texts.AddRange(FireMode.WeaponCatalogue.All.Select(w => w.Name));
         texts.Add(Game.Weapons.Character.RunOnLabel);
         texts.Add(Game.Weapons.Character.RunOffLabel);
+        texts.AddRange(Enum.GetValues<GameMode>().Select(ModeKeyStrip.For));
         Assert.All(texts.Where(t => t.Length > 0), t => Assert.True(table.Covers(t), $"not in the table: \"{t}\""));
     }
 

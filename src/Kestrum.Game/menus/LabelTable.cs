@@ -6,7 +6,8 @@ namespace Kestrum.Game.Menus;
 /// Every player-facing label in English and Chinese. A label is looked up by either form, line by line;
 /// an entry with {0}, {1} … stands for labels built around a value (the value itself is looked up too, so a
 /// face name inside "Gravity: {0}" follows the language). Lines without letters (numbers, clocks, signs)
-/// read the same in every language.
+/// read the same in every language. A line of hints joined by <see cref="HintSeparator"/> (the desktop key
+/// strip) is shown hint by hint.
 /// </summary>
 public sealed class LabelTable
 {
@@ -16,6 +17,8 @@ public sealed class LabelTable
 
     /// <summary>A built label's pattern and which value each of its groups holds ({1} may come before {0}).</summary>
     private sealed record Slots(Regex Pattern, int[] Order, int Literal);
+
+    public const string HintSeparator = "   ·   ";
 
     public LabelTable(IEnumerable<(string English, string Chinese)> labels)
     {
@@ -72,6 +75,11 @@ public sealed class LabelTable
         if (exact.TryGetValue(line, out int index))
         {
             return Pick(entries[index], language);
+        }
+        if (line.Contains(HintSeparator, StringComparison.Ordinal))
+        {
+            var hints = line.Split(HintSeparator).Select(h => ShowLine(h, language)).ToList();
+            return hints.Contains(null) ? null : string.Join(HintSeparator, hints);
         }
         foreach (var (english, chinese, entry) in patterns)
         {

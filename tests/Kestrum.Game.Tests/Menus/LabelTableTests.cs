@@ -15,6 +15,7 @@ public sealed class LabelTableTests
         ("{0} is now on {1}.", "{0} 现在是 {1}。"),
         ("{0} is now on {1}; {2} took {3} in exchange.", "{0} 现在是 {1}；{2} 换成了 {3}。"),
         ("Swap {0} with {1}", "把 {1} 换成 {0}"),
+        ("{0} mouse", "{0} 鼠标"),
     ]);
 
     [Theory]
@@ -33,6 +34,8 @@ public sealed class LabelTableTests
     [InlineData("Weld is now on F.", Language.Chinese, "焊接 现在是 F。")]
     [InlineData("Swap Weld with Random", Language.Chinese, "把 随机 换成 焊接")]
     [InlineData("把 随机 换成 焊接", Language.English, "Swap Weld with Random")]
+    // A strip of hints goes hint by hint, even where one pattern would swallow the whole strip.
+    [InlineData("Weld" + LabelTable.HintSeparator + "Esc mouse", Language.Chinese, "焊接" + LabelTable.HintSeparator + "Esc 鼠标")]
     // Lines go one by one; lines without letters read the same everywhere; unknown lines stay as they are.
     [InlineData("Weld\n12 %\nRandom", Language.Chinese, "焊接\n12 %\n随机")]
     [InlineData("Somebody's save", Language.Chinese, "Somebody's save")]
