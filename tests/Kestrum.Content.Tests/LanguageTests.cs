@@ -94,6 +94,7 @@ public sealed class LanguageTests
         texts.Add(Game.Weapons.Character.RunOnLabel);
         texts.Add(Game.Weapons.Character.RunOffLabel);
         texts.AddRange(Enum.GetValues<GameMode>().Select(ModeKeyStrip.For));
+        texts.Add("Screenshot saved: shot-1.png");
         Assert.All(texts.Where(t => t.Length > 0), t => Assert.True(table.Covers(t), $"not in the table: \"{t}\""));
     }
 

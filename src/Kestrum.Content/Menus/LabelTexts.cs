@@ -256,6 +256,7 @@ public static class LabelTexts
         ("Could not save {0}: {1}", "无法保存 {0}：{1}"),
         ("Loaded {0}", "已载入 {0}"),
         ("Welded {0} to {1}", "已将 {0} 焊接到 {1}"),
+        ("Screenshot saved: {0}", "截图已保存：{0}"),
         ("Fly on", "飞行：开"),
         ("Fly off", "飞行：关"),
         ("Enter a name for the save", "请输入存档名称"),
