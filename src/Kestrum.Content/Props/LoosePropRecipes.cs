@@ -99,7 +99,7 @@ public static class LoosePropRecipes
         b.LathePart(profile, Vector3.Zero, Color.white, segments: 32);
         b.Part(Plain(Mesh.RoundedCylinder(0.04f, 0.03f, 0.008f, 16)), dark, Matrix4x4.CreateTranslation(0.14f, 0.44f, 0));
         b.Part(Plain(Mesh.RoundedCylinder(0.03f, 0.026f, 0.007f, 16)), dark, Matrix4x4.CreateTranslation(-0.13f, 0.44f, 0.06f));
-        b.CylinderCollider(Vector3.Zero, 0.3f, 0.9f, Quaternion.Identity, 8).Build(m.Surfaces.BarrelShell, 25f);
+        b.CylinderCollider(Vector3.Zero, 0.3f, 0.9f, Quaternion.Identity).Build(m.Surfaces.BarrelShell, 25f);
     }
 
     private static void OilDrum(PropMaterials m)
@@ -159,7 +159,7 @@ public static class LoosePropRecipes
         var orange = new Color(0.98f, 0.42f, 0.06f);
         var white = new Color(0.96f, 0.96f, 0.96f);
         float baseY = -0.34f;
-        b.SolidRoundedBox(new Vector3(0, baseY + 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), 0.015f, orange);
+        b.RoundedPart(new Vector3(0, baseY + 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), 0.015f, orange);
         // A hollow-looking cone with a rounded tip and a lip where it meets the base.
         float bottom = baseY + 0.04f, top = bottom + 0.64f;
         var profile = new List<Vector2> { new(0, top) };
@@ -173,9 +173,14 @@ public static class LoosePropRecipes
         // Reflective collars hug the cone where its radius matches.
         b.Part(PrimitiveType.Cylinder, new Vector3(0, baseY + 0.3f, 0), Cyl(0.178f, 0.08f), white);
         b.Part(PrimitiveType.Cylinder, new Vector3(0, baseY + 0.46f, 0), Cyl(0.104f, 0.06f), white);
-        b.BoxCollider(new Vector3(0, baseY + 0.2f, 0), new Vector3(0.22f, 0.32f, 0.22f));
-        b.BoxCollider(new Vector3(0, baseY + 0.5f, 0), new Vector3(0.11f, 0.28f, 0.11f));
-        b.Build(m.Plastic, 3f);
+        // The body is the hull of the plain shapes the cone was first made of, so it stands and rolls as it always did.
+        b.HullCollider(
+        [
+            PropBuilder.Shape(PrimitiveType.Cube, new Vector3(0, baseY + 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f)),
+            PropBuilder.Shape(PrimitiveType.Cone, new Vector3(0, baseY + 0.04f + 0.32f, 0), new Vector3(0.3f, 0.64f, 0.3f)),
+            PropBuilder.Shape(PrimitiveType.Cylinder, new Vector3(0, baseY + 0.3f, 0), Cyl(0.178f, 0.08f)),
+            PropBuilder.Shape(PrimitiveType.Cylinder, new Vector3(0, baseY + 0.46f, 0), Cyl(0.104f, 0.06f)),
+        ]).Build(m.Plastic, 3f);
     }
 
     private static void Brick(PropMaterials m)

@@ -23,10 +23,15 @@ public sealed class PropBuilder
     /// </summary>
     public PropBuilder Part(PrimitiveType type, Vector3 position, Vector3 scale, Color tint, Quaternion? rotation = null, Material? material = null)
     {
-        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
-        parts.Add((material, new CombineInstance(SharedPrimitives.Get(type), m, tint)));
+        var shape = Shape(type, position, scale, rotation);
+        parts.Add((material, new CombineInstance(shape.mesh, shape.transform, tint)));
         return this;
     }
+
+    /// <summary>A primitive scaled and posed as <see cref="Part(PrimitiveType, Vector3, Vector3, Color, Quaternion?, Material?)"/> places it, not added to the model (a collider's outline).</summary>
+    public static CombineInstance Shape(PrimitiveType type, Vector3 position, Vector3 scale, Quaternion? rotation = null)
+        => new(SharedPrimitives.Get(type),
+            Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position));
 
     /// <summary>Adds a box part of full size <paramref name="size"/> and a matching box collider.</summary>
     public PropBuilder SolidBox(Vector3 position, Vector3 size, Color tint, Quaternion? rotation = null)
@@ -94,23 +99,46 @@ public sealed class PropBuilder
     }
 
     /// <summary>
-    /// A round column of <paramref name="sides"/> flat faces (an even number) around the axis that
-    /// <paramref name="axisRotation"/> turns +Y to: slabs across the diameter whose union is the regular
-    /// polygon, so barrels stand flat and wheels roll.
+    /// A solid cylinder around the axis that <paramref name="axisRotation"/> turns +Y to, so barrels stand
+    /// flat and wheels roll. Along a local axis it sits on the root; any other axis gets a child of its own.
     /// </summary>
-    public PropBuilder CylinderCollider(Vector3 center, float radius, float length, Quaternion axisRotation, int sides = 12)
+    public PropBuilder CylinderCollider(Vector3 center, float radius, float length, Quaternion axisRotation)
     {
-        if (sides < 4 || sides % 2 != 0)
+        var axis = Vector3.Transform(Vector3.UnitY, axisRotation);
+        int direction = MathF.Abs(axis.X) > 0.9999f ? 0 : MathF.Abs(axis.Y) > 0.9999f ? 1 : MathF.Abs(axis.Z) > 0.9999f ? 2 : -1;
+        colliders.Add(root =>
         {
-            throw new ArgumentOutOfRangeException(nameof(sides), "A column needs an even number of at least four sides.");
-        }
-        float side = 2f * radius * MathF.Tan(MathF.PI / sides);
-        int slabs = sides / 2;
-        for (int i = 0; i < slabs; i++)
+            var on = direction >= 0 ? root : ColliderChild(root, center, axisRotation);
+            var c = on.AddComponent<CylinderCollider>();
+            c.center = direction >= 0 ? center : Vector3.Zero;
+            c.radius = radius;
+            c.height = length;
+            c.direction = direction >= 0 ? direction : 1;
+        });
+        return this;
+    }
+
+    /// <summary>
+    /// The convex hull of every part added so far, or of <paramref name="outline"/> when given (tapered props no
+    /// primitive fits, such as a cone on its base).
+    /// </summary>
+    public PropBuilder HullCollider(IReadOnlyList<CombineInstance>? outline = null)
+    {
+        var points = new List<Vector3>();
+        foreach (var part in outline ?? [.. parts.Select(p => p.Part)])
         {
-            var turn = axisRotation * Quaternion.Euler(0, 180f * i / slabs, 0);
-            BoxCollider(center, new Vector3(2f * radius, length, side), turn);
+            foreach (var v in part.mesh.vertices)
+            {
+                points.Add(Vector3.Transform(v, part.transform));
+            }
         }
+        var hull = points.Distinct().ToArray();
+        colliders.Add(root =>
+        {
+            var c = root.AddComponent<MeshCollider>();
+            c.SetMesh(hull, []);
+            c.convex = true;
+        });
         return this;
     }
 
