@@ -14,6 +14,7 @@ public static class GameContent
     {
         context.MakeCurrent();
         GameVocabulary.Register(context);
+        context.TextLocalizer = new Kestrum.Game.Menus.GameLanguage(context.Prefs, Menus.LabelTexts.Table);
         context.Scenes.SetBuildList(SceneList.Build());
         WeaponServices.Initialize();
         PropTemplates.RegisterAll();

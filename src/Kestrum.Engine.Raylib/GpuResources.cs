@@ -103,10 +103,8 @@ internal sealed unsafe class GpuResources : IDisposable
                     RL.UpdateTexture(gpu.Texture, p);
                 }
             }
-            if (texture.smooth)
-            {
-                RL.GenTextureMipmaps(ref gpu.Texture);
-            }
+            // Every texture gets mip levels: tiled patterns seen from afar average out instead of shimmering.
+            RL.GenTextureMipmaps(ref gpu.Texture);
             gpu.Version = texture.version;
             gpu.Repeat = !texture.repeat;
             gpu.Smooth = !texture.smooth;
@@ -116,9 +114,24 @@ internal sealed unsafe class GpuResources : IDisposable
             gpu.Repeat = texture.repeat;
             gpu.Smooth = texture.smooth;
             RL.SetTextureWrap(gpu.Texture, texture.repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
-            RL.SetTextureFilter(gpu.Texture, texture.smooth ? (gpu.Texture.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
+            SetFilter(gpu.Texture, texture.smooth);
         }
         return gpu.Texture;
+    }
+
+    /// <summary>
+    /// Smooth textures filter trilinearly; pixel patterns stay crisp up close (nearest when magnified) but
+    /// blend their mip levels when shrunk. No anisotropic filtering: software drivers pay for it on every
+    /// floor pixel, and the mip levels already stop the crawl.
+    /// </summary>
+    private static void SetFilter(RTexture2D texture, bool smooth)
+    {
+        bool mipped = texture.Mipmaps > 1;
+        RL.SetTextureFilter(texture, smooth ? (mipped ? TextureFilter.Trilinear : TextureFilter.Bilinear) : TextureFilter.Point);
+        if (mipped && !smooth)
+        {
+            Rlgl.TextureParameters(texture.Id, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_MIP_LINEAR);
+        }
     }
 
     public RenderTexture2D GetTarget(RenderTexture texture)

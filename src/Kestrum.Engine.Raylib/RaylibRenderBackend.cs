@@ -9,9 +9,11 @@ namespace Kestrum.Engine.Raylib;
 /// <summary>
 /// The engine's view of the window renderer: draws cameras (into their targets, or the screen in depth
 /// order), reads render textures back, and switches full screen keeping screen and render sizes equal.
+/// With anti-aliasing on, the screen's view is drawn off screen and shown through <see cref="FxaaPass"/>.
 /// </summary>
 internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu) : IRenderBackend
 {
+    private readonly FxaaPass fxaa = new();
     private int windowedWidth = 1280;
     private int windowedHeight = 720;
     private RenderTexture2D scaledTarget;
@@ -89,17 +91,23 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
         float scale = rs.Quality.Current.ResolutionScale;
         int w = Math.Max(1, (int)(width * scale)), h = Math.Max(1, (int)(height * scale));
         bool scaled = scale < 0.999f;
-        if (scaled)
+        bool smoothed = rs.Quality.AntiAliasing && fxaa.Available;
+        bool offscreen = scaled || smoothed;
+        if (offscreen)
         {
             EnsureScaledTarget(w, h);
         }
         foreach (var cam in screenCams)
         {
-            scene.Draw(rs, cam, scaled ? w : width, scaled ? h : height, scaled ? scaledTarget : null);
+            scene.Draw(rs, cam, w, h, offscreen ? scaledTarget : null);
             calls += scene.DrawCalls;
             instances += scene.InstancesDrawn;
         }
-        if (scaled)
+        if (smoothed)
+        {
+            fxaa.Present(scaledTarget, w, h, width, height);
+        }
+        else if (scaled)
         {
             RL.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         }
@@ -142,6 +150,7 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
 
     public void Dispose()
     {
+        fxaa.Dispose();
         if (hasScaledTarget)
         {
             RL.UnloadRenderTexture(scaledTarget);

@@ -31,6 +31,9 @@ public sealed class PropMaterials
     public Material Glass { get; }
     public Material Tread { get; }
 
+    /// <summary>Surfaces that carry their own colours and markings (crate boards, barrel and drum shells).</summary>
+    public PropSurfaces Surfaces { get; } = new();
+
     private static Material Textured(string name, Texture2D texture, Vector2 tiling)
     {
         texture.name = name;

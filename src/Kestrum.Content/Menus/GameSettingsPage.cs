@@ -4,15 +4,16 @@ using Kestrum.Game;
 namespace Kestrum.Content.Menus;
 
 /// <summary>
-/// The game's settings page, shared by the main menu and the pause menu: graphics quality, look sensitivity,
-/// music and sound volume, the frame-time label, the publisher's privacy and support pages, a reset, and the
-/// Controls section where every key can be changed (<see cref="ControlsPage"/>).
+/// The game's settings page, shared by the main menu and the pause menu: graphics quality and anti-aliasing,
+/// look sensitivity, music and sound volume, the frame-time label, the label language, the publisher's
+/// privacy and support pages, a reset, and the Controls section where every key can be changed
+/// (<see cref="ControlsPage"/>).
 /// </summary>
 public static class GameSettingsPage
 {
     public const string PageName = "Settings Panel";
     public const string ControlsButtonName = "Controls";
-    public static readonly Vector2 Size = new(760, 660);
+    public static readonly Vector2 Size = new(760, 800);
     public const string FrameTimeKey = FrameTimeSetting.FrameTimeKey;
 
     private static readonly Color Caption = new(0.93f, 0.95f, 1f, 1f);
@@ -27,12 +28,13 @@ public static class GameSettingsPage
         UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
         var title = UiFactory.Label(page.transform, "Settings", 44, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 56));
-        var column = UiFactory.Column(page.transform, new Vector2(660, 480), 8, "Rows");
-        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 480));
+        var column = UiFactory.Column(page.transform, new Vector2(660, 590), 8, "Rows");
+        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 590));
 
         var menu = page.gameObject.AddComponent<SettingsMenu>();
         menu.player_controller = player;
         menu.dropdown_graphic = QualityPicker(column.transform, menu);
+        SettingsRows.AntiAliasing(column.transform, Caption);
         menu.sensitivity_slider = SliderRow(column.transform, "Look sensitivity", 1f, 30f, 10f, true, out var sensitivityValue);
         menu.sensitivity_value = sensitivityValue;
         menu.sensitivity_slider.onValueChanged.AddListener(menu.SetSensitivity);
@@ -47,6 +49,7 @@ public static class GameSettingsPage
         frameTime.name = "Frame Time Toggle";
         frameTime.GetComponentInChildren<Text>()!.color = Caption;
         frameTime.onValueChanged.AddListener(on => Prefs.SetInt(FrameTimeKey, on ? 1 : 0));
+        SettingsRows.Language(column.transform, Caption);
 
         var sections = page.gameObject.AddComponent<SettingsSections>();
         var links = UiFactory.Row(column.transform, new Vector2(660, 56), 12, "Links");
@@ -59,6 +62,7 @@ public static class GameSettingsPage
             audio.MusicSlider.value = 0.5f;
             audio.SoundSlider.value = 0.5f;
             frameTime.isOn = false;
+            SettingsRows.Reset();
         }, new Vector2(156, 56), "Reset");
 
         var backButton = UiFactory.Button(page.transform, "Back", back, new Vector2(300, 60), "Back");

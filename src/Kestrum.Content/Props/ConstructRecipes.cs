@@ -35,9 +35,9 @@ public static class ConstructRecipes
     private static void Wall(PropMaterials m)
     {
         var b = new PropBuilder("Wall");
-        b.Part(PrimitiveType.Cube, Vector3.Zero, new Vector3(3f, 2.5f, 0.2f), new Color(0.8f, 0.79f, 0.76f));
-        b.Part(PrimitiveType.Cube, new Vector3(0, 1.22f, 0), new Vector3(3f, 0.06f, 0.22f), new Color(0.6f, 0.6f, 0.58f));
-        b.Part(PrimitiveType.Cube, new Vector3(0, -1.2f, 0), new Vector3(3f, 0.1f, 0.22f), new Color(0.5f, 0.5f, 0.49f));
+        b.RoundedPart(Vector3.Zero, new Vector3(3f, 2.5f, 0.2f), 0.012f, new Color(0.8f, 0.79f, 0.76f));
+        b.RoundedPart(new Vector3(0, 1.22f, 0), new Vector3(3f, 0.06f, 0.22f), 0.015f, new Color(0.6f, 0.6f, 0.58f));
+        b.RoundedPart(new Vector3(0, -1.2f, 0), new Vector3(3f, 0.1f, 0.22f), 0.015f, new Color(0.5f, 0.5f, 0.49f));
         b.BoxCollider(Vector3.Zero, new Vector3(3f, 2.5f, 0.22f));
         b.Build(m.Concrete, 350f);
     }
@@ -88,18 +88,18 @@ public static class ConstructRecipes
         var b = new PropBuilder("Pillar");
         var stone = new Color(0.84f, 0.82f, 0.78f);
         var trim = new Color(0.7f, 0.68f, 0.64f);
-        b.SolidBox(Vector3.Zero, new Vector3(0.36f, 2.8f, 0.36f), stone);
-        b.SolidBox(new Vector3(0, -1.45f, 0), new Vector3(0.5f, 0.1f, 0.5f), trim);
-        b.SolidBox(new Vector3(0, 1.45f, 0), new Vector3(0.5f, 0.1f, 0.5f), trim);
+        b.SolidRoundedBox(Vector3.Zero, new Vector3(0.36f, 2.8f, 0.36f), 0.02f, stone);
+        b.SolidRoundedBox(new Vector3(0, -1.45f, 0), new Vector3(0.5f, 0.1f, 0.5f), 0.02f, trim);
+        b.SolidRoundedBox(new Vector3(0, 1.45f, 0), new Vector3(0.5f, 0.1f, 0.5f), 0.02f, trim);
         b.Build(m.Concrete, 280f);
     }
 
     private static void Wheel(PropMaterials m)
     {
         var b = new PropBuilder("Wheel");
-        b.Part(PrimitiveType.Cylinder, Vector3.Zero, Cyl(0.8f, 0.25f), new Color(0.12f, 0.12f, 0.13f), AlongX);
-        b.Part(PrimitiveType.Cylinder, Vector3.Zero, Cyl(0.5f, 0.26f), new Color(0.78f, 0.8f, 0.83f), AlongX);
-        b.Part(PrimitiveType.Cylinder, Vector3.Zero, Cyl(0.16f, 0.28f), new Color(0.45f, 0.46f, 0.5f), AlongX);
+        b.LathePart(TyreProfile(0.4f, 0.125f, 0.25f), Vector3.Zero, new Color(0.12f, 0.12f, 0.13f), AlongX, segments: 40);
+        b.Part(Mesh.RoundedCylinder(0.25f, 0.228f, 0.025f, 32), new Color(0.78f, 0.8f, 0.83f), Matrix4x4.CreateFromQuaternion(AlongX));
+        b.Part(Mesh.RoundedCylinder(0.08f, 0.28f, 0.02f, 20), new Color(0.45f, 0.46f, 0.5f), Matrix4x4.CreateFromQuaternion(AlongX));
         for (int i = 0; i < 5; i++)
         {
             float a = i * MathF.Tau / 5;

@@ -16,7 +16,6 @@ public sealed class PropBuilder
 
     public PropBuilder(string name) => this.name = name;
 
-    /// <summary>Adds a primitive of the given size (full lengths of its unit shape), pose and tint.</summary>
     /// <summary>
     /// Adds a primitive scaled by <paramref name="scale"/> (of its unit shape: cube and sphere 1 across,
     /// cylinder 1 across and 2 tall, cone 1 across and 1 tall), posed and tinted. Parts with their own
@@ -24,10 +23,15 @@ public sealed class PropBuilder
     /// </summary>
     public PropBuilder Part(PrimitiveType type, Vector3 position, Vector3 scale, Color tint, Quaternion? rotation = null, Material? material = null)
     {
-        var m = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
-        parts.Add((material, new CombineInstance(SharedPrimitives.Get(type), m, tint)));
+        var shape = Shape(type, position, scale, rotation);
+        parts.Add((material, new CombineInstance(shape.mesh, shape.transform, tint)));
         return this;
     }
+
+    /// <summary>A primitive scaled and posed as <see cref="Part(PrimitiveType, Vector3, Vector3, Color, Quaternion?, Material?)"/> places it, not added to the model (a collider's outline).</summary>
+    public static CombineInstance Shape(PrimitiveType type, Vector3 position, Vector3 scale, Quaternion? rotation = null)
+        => new(SharedPrimitives.Get(type),
+            Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position));
 
     /// <summary>Adds a box part of full size <paramref name="size"/> and a matching box collider.</summary>
     public PropBuilder SolidBox(Vector3 position, Vector3 size, Color tint, Quaternion? rotation = null)
@@ -36,12 +40,30 @@ public sealed class PropBuilder
         return BoxCollider(position, size, rotation);
     }
 
-    /// <summary>Adds any mesh (already in prop space) with a tint.</summary>
-    public PropBuilder Part(Mesh mesh, Color tint, Matrix4x4? transform = null)
+    /// <summary>Adds any mesh (already in prop space) with a tint; with its own material it goes on a child object drawn with it.</summary>
+    public PropBuilder Part(Mesh mesh, Color tint, Matrix4x4? transform = null, Material? material = null)
     {
-        parts.Add((null, new CombineInstance(mesh, transform ?? Matrix4x4.Identity, tint)));
+        parts.Add((material, new CombineInstance(mesh, transform ?? Matrix4x4.Identity, tint)));
         return this;
     }
+
+    /// <summary>A box of full size <paramref name="size"/> with rounded edges, posed and tinted (made to size, so thin boards keep round edges).</summary>
+    public PropBuilder RoundedPart(Vector3 position, Vector3 size, float radius, Color tint, Quaternion? rotation = null, Material? material = null)
+        => Part(Mesh.RoundedBox(size, radius), tint, Pose(position, rotation), material);
+
+    /// <summary>A solid turned about its axis from a (radius, height) profile, top to bottom; the axis is +Y turned by <paramref name="rotation"/>.</summary>
+    public PropBuilder LathePart(IReadOnlyList<Vector2> profile, Vector3 position, Color tint, Quaternion? rotation = null, Material? material = null, int segments = 28)
+        => Part(Mesh.Lathe(profile, segments), tint, Pose(position, rotation), material);
+
+    /// <summary>A rounded box part with a box collider of exactly its size: the collider is what it always was, only the edges are softened.</summary>
+    public PropBuilder SolidRoundedBox(Vector3 position, Vector3 size, float radius, Color tint, Quaternion? rotation = null)
+    {
+        RoundedPart(position, size, radius, tint, rotation);
+        return BoxCollider(position, size, rotation);
+    }
+
+    private static Matrix4x4 Pose(Vector3 position, Quaternion? rotation)
+        => Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position);
 
     /// <summary>A box collider; an unrotated one sits on the root, a rotated one on its own child.</summary>
     public PropBuilder BoxCollider(Vector3 center, Vector3 size, Quaternion? rotation = null)
@@ -96,11 +118,14 @@ public sealed class PropBuilder
         return this;
     }
 
-    /// <summary>The convex hull of every part added so far (tapered props no primitive fits, such as a cone on its base).</summary>
-    public PropBuilder HullCollider()
+    /// <summary>
+    /// The convex hull of every part added so far, or of <paramref name="outline"/> when given (tapered props no
+    /// primitive fits, such as a cone on its base).
+    /// </summary>
+    public PropBuilder HullCollider(IReadOnlyList<CombineInstance>? outline = null)
     {
         var points = new List<Vector3>();
-        foreach (var (_, part) in parts)
+        foreach (var part in outline ?? [.. parts.Select(p => p.Part)])
         {
             foreach (var v in part.mesh.vertices)
             {

@@ -13,12 +13,12 @@ public static class SandboxHandTools
     private static readonly Vector3 ModelPosition = new(0.3f, -0.26f, 0.62f);
     private static readonly Vector3 ModelAngles = new(0, -4, 0);
     private const float ModelScale = 0.55f;
-    private static readonly Vector3 MuzzleOnModel = new(0, 0.01f, 0.33f);
+    private static readonly Vector3 MuzzleOnModel = HandToolModels.Muzzle;
     private static readonly Color BeamColor = new(0.35f, 0.85f, 1f, 1f);
 
     public static GraviPushka GravityGun(Transform camera, PlayerControllerRigidbody controller)
     {
-        var gun = ToolObject("Gravity Gun", camera, new Color(0.95f, 0.55f, 0.12f), BeamColor);
+        var gun = ToolObject("Gravity Gun", camera, HandToolModels.GravityGun, BeamColor);
         var gravi = gun.AddComponent<GraviPushka>();
         gravi.player_controller = controller;
         gravi.LinerstartPoint = gun.transform.Find("Muzzle")!.gameObject;
@@ -43,7 +43,7 @@ public static class SandboxHandTools
 
     public static ToolGun ToolGun(Transform camera)
     {
-        var gun = ToolObject("Tool Gun", camera, new Color(0.25f, 0.3f, 0.38f), new Color(0.4f, 1f, 0.5f));
+        var gun = ToolObject("Tool Gun", camera, HandToolModels.ToolGun, new Color(0.4f, 1f, 0.5f));
         var tool = gun.AddComponent<ToolGun>();
         var shot = gun.AddComponent<AudioSource>();
         shot.playOnAwake = false;
@@ -116,18 +116,14 @@ public static class SandboxHandTools
         return AudioSynth.Mix("Tool Gun Shot", (chirp, 0.7f), (snap, 0.5f));
     }
 
-    private static GameObject ToolObject(string name, Transform camera, Color bodyColor, Color glow)
+    private static GameObject ToolObject(string name, Transform camera, Action<Transform, Color> buildModel, Color glow)
     {
         var tool = new GameObject(name, camera) { layer = GameLayers.Player };
         var model = new GameObject("Model", tool.transform) { layer = GameLayers.Player };
         model.transform.localPosition = ModelPosition;
         model.transform.localRotation = Quaternion.Euler(ModelAngles);
         model.transform.localScale = Vector3.One * ModelScale;
-        var shell = new Material(bodyColor);
-        var dark = new Material(new Color(0.12f, 0.12f, 0.14f));
-        Part(model.transform, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.12f, 0.14f, 0.42f), shell);
-        Part(model.transform, PrimitiveType.Cube, new Vector3(0, -0.13f, -0.1f), new Vector3(0.08f, 0.18f, 0.1f), dark);
-        Part(model.transform, PrimitiveType.Cylinder, new Vector3(0, 0.01f, 0.26f), new Vector3(0.07f, 0.06f, 0.07f), dark, Quaternion.Euler(90, 0, 0));
+        buildModel(model.transform, glow);
         Part(model.transform, PrimitiveType.Sphere, MuzzleOnModel, new Vector3(0.06f, 0.06f, 0.06f),
             new Material(glow) { emissionColor = glow, unlit = true }).name = "Muzzle Glow";
         // The beam starts at an unscaled point on the muzzle, so the flares keep their own size.

@@ -24,7 +24,7 @@ public sealed partial class Mesh
     }
 
     /// <summary>Collects vertices and triangles; each triangle is wound so its face normal agrees with the intended outward normal.</summary>
-    private sealed class Builder
+    private sealed partial class Builder
     {
         private readonly List<Vector3> v = [];
         private readonly List<Vector3> n = [];

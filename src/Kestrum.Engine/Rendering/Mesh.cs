@@ -143,6 +143,17 @@ public sealed partial class Mesh : EngineObject
         bounds = b;
     }
 
+    /// <summary>Moves every texture coordinate to uv × <paramref name="scale"/> + <paramref name="offset"/> (one corner of an atlas; a zero scale pins a flat colour).</summary>
+    public Mesh RemapUv(Vector2 scale, Vector2 offset)
+    {
+        for (int i = 0; i < uvArray.Length; i++)
+        {
+            uvArray[i] = uvArray[i] * scale + offset;
+        }
+        Changed();
+        return this;
+    }
+
     /// <summary>Merges parts into one mesh, each moved by its transform and tinted by its colour (white when none).</summary>
     public static Mesh Combine(IReadOnlyList<CombineInstance> parts, string name = "Combined")
     {

@@ -21,4 +21,11 @@ public static class QualitySettings
     public static float resolutionScale => Q.Current.ResolutionScale;
 
     public static float particleDensity => Q.Current.ParticleDensity;
+
+    /// <summary>Edge smoothing after the 3D view is drawn; set by the player, reset by picking a preset.</summary>
+    public static bool antiAliasing
+    {
+        get => Q.AntiAliasing;
+        set => Q.AntiAliasing = value;
+    }
 }

@@ -66,6 +66,9 @@ public sealed partial class EngineContext : IDisposable
     /// <summary>Text metrics for UI layout; the window host installs the real font's.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
 
+    /// <summary>What labels show instead of their own text (a language choice); none shows them as built.</summary>
+    public ITextLocalizer? TextLocalizer { get; set; }
+
     /// <summary>Set by <see cref="Application.Quit"/>; hosts stop their loop when they see it.</summary>
     public bool QuitRequested { get; internal set; }
 

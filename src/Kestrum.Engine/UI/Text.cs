@@ -3,7 +3,8 @@ namespace Kestrum.Engine;
 /// <summary>
 /// A label. Font size is in canvas units; the window host draws it with the game's font (Latin, Cyrillic
 /// and CJK). Labels do not catch the pointer unless <see cref="Graphic.raycastTarget"/> is set. Sizes come from <see cref="EngineContext.TextMeasurer"/>, measured again only when the text,
-/// size or width changes.
+/// size or width changes. What is drawn is <see cref="shownText"/>: the text through the context's
+/// <see cref="EngineContext.TextLocalizer"/>, unless <see cref="localize"/> is off (typed names).
 /// </summary>
 public sealed class Text : Graphic
 {
@@ -12,6 +13,9 @@ public sealed class Text : Graphic
     public TextAnchor alignment = TextAnchor.UpperLeft;
     public HorizontalWrapMode horizontalOverflow = HorizontalWrapMode.Wrap;
     public VerticalWrapMode verticalOverflow = VerticalWrapMode.Truncate;
+
+    /// <summary>Off for text the player wrote (names, typed input): it is shown exactly as written.</summary>
+    public bool localize = true;
 
     private string? measuredText;
     private float measuredSize = -1f;
@@ -28,6 +32,10 @@ public sealed class Text : Graphic
         set => textValue = value ?? "";
     }
 
+    /// <summary>The text as the player reads it (after the language choice).</summary>
+    public string shownText
+        => localize && textValue.Length > 0 && EngineContext.CurrentOrNull?.TextLocalizer is { } localizer ? localizer.Localize(textValue) : textValue;
+
     /// <summary>Width of the longest line without wrapping (canvas units).</summary>
     public float preferredWidth => Measure(float.PositiveInfinity, false).X;
 
@@ -39,15 +47,16 @@ public sealed class Text : Graphic
     public Vector2 Measure(float width, bool wrap)
     {
         var measurer = EngineContext.Current.TextMeasurer;
-        if (!ReferenceEquals(measuredText, textValue) || measuredSize != fontSize || measuredWidth != width || measuredWrap != wrap
+        var shown = shownText;
+        if (!ReferenceEquals(measuredText, shown) || measuredSize != fontSize || measuredWidth != width || measuredWrap != wrap
             || !ReferenceEquals(measuredWith, measurer))
         {
             measuredWith = measurer;
-            measuredText = textValue;
+            measuredText = shown;
             measuredSize = fontSize;
             measuredWidth = width;
             measuredWrap = wrap;
-            measured = TextWrap.Measure(textValue, fontSize, wrap ? width : float.PositiveInfinity, measurer);
+            measured = TextWrap.Measure(shown, fontSize, wrap ? width : float.PositiveInfinity, measurer);
         }
         return measured;
     }
@@ -65,7 +74,7 @@ public sealed class Text : Graphic
         {
             list.PushClip(args.ScreenRect);
         }
-        list.Text(args.ScreenRect, textValue, fontSize * args.Scale, args.Tint, alignment, wrap);
+        list.Text(args.ScreenRect, shownText, fontSize * args.Scale, args.Tint, alignment, wrap);
         if (clip)
         {
             list.PopClip();

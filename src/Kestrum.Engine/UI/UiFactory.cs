@@ -229,6 +229,7 @@ public static class UiFactory
         var hint = Label(area.transform, placeholder, 26, TextAnchor.MiddleLeft, new Color(0.5f, 0.5f, 0.5f, 0.8f), "Placeholder");
         hint.horizontalOverflow = HorizontalWrapMode.Overflow;
         var text = Label(area.transform, "", 26, TextAnchor.MiddleLeft, LabelColor);
+        text.localize = false;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         var field = rt.gameObject.AddComponent<InputField>();
         field.targetGraphic = bg;

@@ -1,6 +1,6 @@
 namespace Kestrum.Engine.Tests.Rendering;
 
-public sealed class MeshTests
+public sealed partial class MeshTests
 {
     public static TheoryData<PrimitiveType, float, float, float> Sizes => new()
     {
