@@ -22,6 +22,7 @@ public static class GameContent
         Commands.SandboxCommands.Register(context);
         Commands.ToolCommands.Register(context);
         Commands.ContraptionCommands.Register(context);
+        Commands.HistoryCommands.Register(context);
         Commands.CombatCommands.Register(context);
         Commands.SaveCommands.Register(context);
         Commands.MainMenuCommands.Register(context);

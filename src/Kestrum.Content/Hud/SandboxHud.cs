@@ -110,19 +110,20 @@ public sealed class SandboxHud
 
     private static Text TopBar(Transform parent, SandboxHudActions a)
     {
-        var bar = UiFactory.Image(parent, BarColor, new Vector2(1240, 84), "Top Bar");
+        var bar = UiFactory.Image(parent, BarColor, new Vector2(1420, 84), "Top Bar");
         bar.cornerRadius = 14f;
-        UiFactory.Place(bar.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(1240, 84));
-        var row = UiFactory.Row(bar.transform, new Vector2(1220, 68), 10, "Buttons");
+        UiFactory.Place(bar.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(1420, 84));
+        var row = UiFactory.Row(bar.transform, new Vector2(1400, 68), 8, "Buttons");
         row.childAlignment = TextAnchor.MiddleCenter;
         Text? mode = null;
         foreach (var (label, key, act) in new (string, string, Action)[]
         {
-            ("Tools", "Q", () => a.ToolsMenu()), ("Pause", "Esc", () => a.Pause()), ("Undo", "Z", () => a.Undo()), ("Build", "M", () => a.SwitchMode()),
+            ("Tools", "Q", () => a.ToolsMenu()), ("Pause", "Esc", () => a.Pause()), ("Undo", "Z", () => a.Undo()), ("Redo", "Shift+Z", () => a.Redo()),
+            ("History", "H", () => a.History()), ("Build", "M", () => a.SwitchMode()),
             ("Fly", "F", () => a.Fly()), ("Ragdoll", "C", () => a.Ragdoll()), ("Jump", "Space", () => a.Jump()),
         })
         {
-            var b = HudButtonWithKey(row.transform, label, key, act, new Vector2(162, 64));
+            var b = HudButtonWithKey(row.transform, label, key, act, new Vector2(148, 64));
             if (label == "Build")
             {
                 mode = b.GetComponentInChildren<Text>();

@@ -93,6 +93,9 @@ public static class SandboxLevel
         actions.ToolsMenu = menus.ToolMenu;
         actions.Pause = menus.Pause;
         actions.Undo = undo.Back;
+        actions.Redo = () => undo.Redo();
+        var history = SandboxHistoryPanel.Build(hud.PlayGui.transform.parent!, gui, undo, game, menus);
+        actions.History = history.Toggle;
         actions.SwitchMode = game.SwitchModeBtn;
         actions.Fly = rig.Controller.Fly;
         actions.Ragdoll = rig.Controller.Ragdoll;

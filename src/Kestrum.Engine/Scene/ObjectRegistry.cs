@@ -69,6 +69,7 @@ public sealed class ObjectRegistry
         }
         else
         {
+            obj.destroyQueued = true;
             pending.Add(obj);
         }
     }
@@ -81,6 +82,7 @@ public sealed class ObjectRegistry
         {
             if (delayed[i].At <= now)
             {
+                delayed[i].Target.destroyQueued = true;
                 pending.Add(delayed[i].Target);
                 delayed.RemoveAt(i);
             }

@@ -34,6 +34,8 @@ public static class GameControls
     public const string Help = "Help";
     public const string Fullscreen = "Fullscreen";
     public const string Screenshot = "Screenshot";
+    public const string History = "History";
+    public const string PhysicsMeter = "PhysicsMeter";
 
     private static readonly string[] KeyNames = [.. Enumerable.Range(0, 10).Select(i => $"Key{i}")];
 
@@ -76,6 +78,9 @@ public static class GameControls
         Button(map, Help, KeyCode.F1);
         Button(map, Fullscreen, KeyCode.F11);
         Button(map, Screenshot, KeyCode.F12);
+        // H is also Holster: the history panel answers it in build mode only.
+        Button(map, History, KeyCode.H);
+        Button(map, PhysicsMeter, KeyCode.F3);
     }
 
     private static void Button(InputActionMap map, string name, params KeyCode[] keys) =>

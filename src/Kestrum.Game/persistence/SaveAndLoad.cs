@@ -86,7 +86,7 @@ public sealed class SaveAndLoad : Behaviour
                 if (node.NodeType == XmlNodeType.Element)
                 {
                     int before = built.Count;
-                    BuildRoot(node, built);
+                    BuildObject(node, built);
                     byElement.Add(built.Count > before ? built[before] : null);
                 }
             }
@@ -157,16 +157,7 @@ public sealed class SaveAndLoad : Behaviour
         doc.AppendChild(root);
         foreach (var entry in objsSave)
         {
-            var element = doc.CreateElement(entry.gameObject.name);
-            if (entry.gameObject.tag == GameTags.Ragdoll)
-            {
-                WriteRagdoll(doc, element, entry);
-            }
-            else
-            {
-                WriteBody(doc, element, entry);
-            }
-            root.AppendChild(element);
+            root.AppendChild(WriteObject(doc, entry));
         }
         LinkSave.Write(doc, root, objsSave);
         return doc;
@@ -212,28 +203,35 @@ public sealed class SaveAndLoad : Behaviour
         SaveExtras.WriteBody(element, entry);
         foreach (var part in entry.GetComponentsInChildren<Transform>())
         {
-            if (part == entry || !PartTags.Contains(part.gameObject.tag))
+            // A part removed this frame is gone by the next: it is not written.
+            if (part == entry || part.gameObject.destroyQueued || !PartTags.Contains(part.gameObject.tag))
             {
                 continue;
             }
-            var child = doc.CreateElement(part.gameObject.name);
-            WritePose(doc, child, part.localPosition, part.localEulerAngles);
-            if (part.gameObject.tag == GameTags.Thruster && part.GetComponent<Thruster>() is { } thruster)
-            {
-                child.Attributes.Append(attribute("Push_B", doc, thruster.push_button));
-                child.Attributes.Append(attribute("Pull_B", doc, thruster.pull_button));
-                child.Attributes.Append(attribute("Force", doc, thruster.force));
-            }
-            else if (part.gameObject.tag == GameTags.HoverBall && part.GetComponent<HoverBall>() is { } ball)
-            {
-                child.Attributes.Append(attribute("Up_B", doc, ball.up_button));
-                child.Attributes.Append(attribute("Down_B", doc, ball.down_button));
-                child.Attributes.Append(attribute("Speed", doc, ball.speed));
-                child.Attributes.Append(attribute("Height", doc, ball.height));
-            }
-            SaveExtras.WritePart(child, part);
-            element.AppendChild(child);
+            element.AppendChild(WritePart(doc, part));
         }
+    }
+
+    /// <summary>One part's element, its pose in its parent's space.</summary>
+    internal static XmlElement WritePart(XmlDocument doc, Transform part)
+    {
+        var child = doc.CreateElement(part.gameObject.name);
+        WritePose(doc, child, part.localPosition, part.localEulerAngles);
+        if (part.gameObject.tag == GameTags.Thruster && part.GetComponent<Thruster>() is { } thruster)
+        {
+            child.Attributes.Append(attribute("Push_B", doc, thruster.push_button));
+            child.Attributes.Append(attribute("Pull_B", doc, thruster.pull_button));
+            child.Attributes.Append(attribute("Force", doc, thruster.force));
+        }
+        else if (part.gameObject.tag == GameTags.HoverBall && part.GetComponent<HoverBall>() is { } ball)
+        {
+            child.Attributes.Append(attribute("Up_B", doc, ball.up_button));
+            child.Attributes.Append(attribute("Down_B", doc, ball.down_button));
+            child.Attributes.Append(attribute("Speed", doc, ball.speed));
+            child.Attributes.Append(attribute("Height", doc, ball.height));
+        }
+        SaveExtras.WritePart(child, part);
+        return child;
     }
 
     private static void WritePose(XmlDocument doc, XmlElement element, Vector3 p, Vector3 r)
@@ -246,7 +244,8 @@ public sealed class SaveAndLoad : Behaviour
         element.Attributes.Append(attribute("Rz", doc, r.Z));
     }
 
-    private void BuildRoot(XmlNode node, List<GameObject> built)
+    /// <summary>Rebuilds one object from its element as a load does, adding what it made to <paramref name="built"/> (the object first).</summary>
+    internal static void BuildObject(XmlNode node, List<GameObject> built)
     {
         var template = Templates.Find(node.Name);
         if (template is null)
@@ -364,14 +363,15 @@ public sealed class SaveAndLoad : Behaviour
         SaveExtras.ReadBody(node, go);
     }
 
-    private static void BuildPart(XmlNode child, Transform root)
+    /// <summary>Rebuilds one part element under <paramref name="root"/>; null when no template has its name.</summary>
+    internal static GameObject? BuildPart(XmlNode child, Transform root)
     {
         var position = ReadVector(child, "Px", "Py", "Pz");
         var euler = ReadVector(child, "Rx", "Ry", "Rz");
         var template = Templates.Find(child.Name);
         if (template is null)
         {
-            return;
+            return null;
         }
         var part = Instantiate(template, Vector3.Zero, Quaternion.Identity);
         var body = part.GetComponent<Rigidbody>();
@@ -398,6 +398,22 @@ public sealed class SaveAndLoad : Behaviour
         part.transform.localPosition = position;
         part.transform.localEulerAngles = euler;
         part.name = child.Name;
+        return part;
+    }
+
+    /// <summary>One object's element as a save writes it: a ragdoll's limbs, or a body with its parts.</summary>
+    internal static XmlElement WriteObject(XmlDocument doc, Transform entry)
+    {
+        var element = doc.CreateElement(entry.gameObject.name);
+        if (entry.gameObject.tag == GameTags.Ragdoll)
+        {
+            WriteRagdoll(doc, element, entry);
+        }
+        else
+        {
+            WriteBody(doc, element, entry);
+        }
+        return element;
     }
 
     private static Vector3 ReadVector(XmlNode node, string x, string y, string z) =>
