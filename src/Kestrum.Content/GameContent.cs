@@ -23,6 +23,7 @@ public static class GameContent
         Commands.ToolCommands.Register(context);
         Commands.ContraptionCommands.Register(context);
         Commands.HistoryCommands.Register(context);
+        Commands.SpawnSearchCommands.Register(context);
         Commands.CombatCommands.Register(context);
         Commands.SaveCommands.Register(context);
         Commands.MainMenuCommands.Register(context);

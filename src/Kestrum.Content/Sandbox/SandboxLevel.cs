@@ -67,6 +67,7 @@ public static class SandboxLevel
         menus.pauseMenu = hud.PauseMenu;
         menus.category = SandboxCatalogue.Build(grids);
         SandboxCatalogue.HideEmptyTabs(menus.category, hud.ToolsMenu.transform.Find("Category Tabs")!);
+        SandboxSpawnSearch.Build(hud.ToolsMenu, menus, hud.Tabs);
 
         platform.control = touch ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
         platform.joystick = hud.Stick;
