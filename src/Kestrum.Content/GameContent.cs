@@ -24,6 +24,7 @@ public static class GameContent
         Commands.ContraptionCommands.Register(context);
         Commands.HistoryCommands.Register(context);
         Commands.SpawnSearchCommands.Register(context);
+        Commands.MeterCommands.Register(context);
         Commands.CombatCommands.Register(context);
         Commands.SaveCommands.Register(context);
         Commands.MainMenuCommands.Register(context);

@@ -13,7 +13,8 @@ public static class MainMenuInfo
         "WASD move · mouse look · Space jump · F fly · C ragdoll · Q spawn menu · Esc pause · F1 help\n" +
         "Left click use the tool · right click freeze · wheel pull/push · E rotate · Y switch gun\n" +
         "0–9 drive thrusters, hover balls and dynamite · Z undo · M build/fire mode · T sit or drive · F12 screenshot\n" +
-        "Shift+Z redo · H history of your steps (build mode) · spawn menu search: type, Enter spawns, Esc clears\n\n" +
+        "Shift+Z redo · H history of your steps (build mode) · spawn menu search: type, Enter spawns, Esc clears\n" +
+        "F3 physics meter: what the world holds, what a step costs, and what to freeze or weld when it is heavy\n\n" +
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
         "Licences\n" +

@@ -97,6 +97,7 @@ public static class SandboxLevel
         actions.Redo = () => undo.Redo();
         var history = SandboxHistoryPanel.Build(hud.PlayGui.transform.parent!, gui, undo, game, menus);
         actions.History = history.Toggle;
+        SandboxPhysicsMeter.Build(hud.PlayGui.transform.parent!, gui);
         actions.SwitchMode = game.SwitchModeBtn;
         actions.Fly = rig.Controller.Fly;
         actions.Ragdoll = rig.Controller.Ragdoll;

@@ -87,6 +87,7 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float dt)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         lastDt = dt;
         Flush();
         PreStep(dt);
@@ -105,6 +106,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         StepJoints(dt);
         DeliverEvents();
         Flush();
+        RecordStep(started);
     }
 
     internal void Register(Rigidbody rb)
