@@ -14,6 +14,7 @@ public static class MainMenuInfo
         "Left click use the tool · right click freeze · wheel pull/push · E rotate · Y switch gun\n" +
         "0–9 drive thrusters, hover balls and dynamite · Z undo · M build/fire mode · T sit or drive · F12 screenshot\n" +
         "Shift+Z redo · H history of your steps (build mode) · spawn menu search: type, Enter spawns, Esc clears\n" +
+        "The strip above the keys says what each key drives; point at a key of the open panel to outline its parts\n" +
         "F3 physics meter: what the world holds, what a step costs, and what to freeze or weld when it is heavy\n\n" +
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
