@@ -25,6 +25,7 @@ public static class GameContent
         Commands.HistoryCommands.Register(context);
         Commands.SpawnSearchCommands.Register(context);
         Commands.MeterCommands.Register(context);
+        Commands.AutosaveCommands.Register(context);
         Commands.CombatCommands.Register(context);
         Commands.SaveCommands.Register(context);
         Commands.MainMenuCommands.Register(context);

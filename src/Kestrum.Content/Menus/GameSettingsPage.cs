@@ -21,11 +21,11 @@ public static class GameSettingsPage
     public static GameObject Build(Transform parent, Action back, PlayerControllerRigidbody? player = null)
     {
         var page = UiFactory.Panel(parent, new Color(0.08f, 0.09f, 0.12f, 0.94f), PageName, 14f);
-        UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 660));
+        UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 740));
         var title = UiFactory.Label(page.transform, "Settings", 44, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 56));
-        var column = UiFactory.Column(page.transform, new Vector2(660, 480), 8, "Rows");
-        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 480));
+        var column = UiFactory.Column(page.transform, new Vector2(660, 560), 8, "Rows");
+        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 560));
 
         var menu = page.gameObject.AddComponent<SettingsMenu>();
         menu.player_controller = player;
@@ -45,6 +45,14 @@ public static class GameSettingsPage
         frameTime.GetComponentInChildren<Text>()!.color = Caption;
         frameTime.onValueChanged.AddListener(on => Prefs.SetInt(FrameTimeKey, on ? 1 : 0));
 
+        var autosave = SliderRow(column.transform, "Autosave every", 0f, 10f, Autosaves.Minutes, true, out var autosaveValue);
+        autosaveValue.text = AutosaveText(autosave.value);
+        autosave.onValueChanged.AddListener(v =>
+        {
+            Prefs.SetFloat(Autosaves.MinutesKey, v);
+            autosaveValue.text = AutosaveText(v);
+        });
+
         var links = UiFactory.Row(column.transform, new Vector2(660, 56), 12, "Links");
         UiFactory.Button(links.transform, "Privacy", audio.YinSi, new Vector2(210, 56), "Privacy");
         UiFactory.Button(links.transform, "Support", audio.KeFu, new Vector2(210, 56), "Support");
@@ -54,6 +62,7 @@ public static class GameSettingsPage
             audio.MusicSlider.value = 0.5f;
             audio.SoundSlider.value = 0.5f;
             frameTime.isOn = false;
+            autosave.value = Autosaves.DefaultMinutes;
         }, new Vector2(210, 56), "Reset");
 
         var backButton = UiFactory.Button(page.transform, "Back", back, new Vector2(300, 60), "Back");
@@ -103,6 +112,9 @@ public static class GameSettingsPage
         shown.text = names[drop.number];
         return drop;
     }
+
+    private static string AutosaveText(float minutes) =>
+        minutes <= 0f ? "off" : minutes.ToString("0", System.Globalization.CultureInfo.CurrentCulture) + " min";
 
     private static Slider SliderRow(Transform column, string caption, float min, float max, float value, bool whole, out Text shown)
     {

@@ -50,6 +50,8 @@ public static class MainMenuScene
             panel.SetActive(false);
         }
         GameSettingsPage.FrameTimeLabel(canvas.transform);
+        MainMenuAutosaves.Build(manager.saves_menu.transform);
+        MainMenuAutosaves.Offer(canvas.transform);
     }
 
     private static void Music(GameObject host)

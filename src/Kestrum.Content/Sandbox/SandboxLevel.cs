@@ -32,6 +32,7 @@ public static class SandboxLevel
         var platform = gui.AddComponent<PlatformManager>();
         var seats = gui.AddComponent<SitdownHelper>();
         gui.AddComponent<SaveAndLoad>();
+        var autosaver = gui.AddComponent<Autosaver>();
 
         var actions = new SandboxHudActions();
         var hud = SandboxHud.Build(actions, CatalogueData.Layout, out var grids);
@@ -58,6 +59,8 @@ public static class SandboxLevel
         registry.sitdown_helper = seats;
 
         menus.saveAndLoad = gui.GetComponent<SaveAndLoad>();
+        autosaver.saveAndLoad = menus.saveAndLoad;
+        autosaver.game_manager = game;
         menus.game_manager = game;
         menus.right_panel = hud.ActionPanel;
         menus.cameraScreen = rig.View.MCamera;

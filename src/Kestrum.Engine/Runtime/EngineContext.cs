@@ -108,6 +108,8 @@ public sealed partial class EngineContext : IDisposable
 
     public void Dispose()
     {
+        MakeCurrent();
+        Scenes.RaiseUnloading();
         for (int i = systems.Count - 1; i >= 0; i--)
         {
             systems[i].Dispose();

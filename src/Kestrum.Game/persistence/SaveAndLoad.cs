@@ -39,11 +39,17 @@ public sealed class SaveAndLoad : Behaviour
             return false;
         }
         EnsureFolder();
+        return SaveTo(folder + fileName + SaveFolder.Extension, fileName);
+    }
+
+    /// <summary>Writes the level to <paramref name="path"/> (the autosave slots use it); <paramref name="fileName"/> names it in <see cref="LastMessage"/>.</summary>
+    internal bool SaveTo(string path, string fileName)
+    {
         try
         {
             Collect();
             var doc = BuildDocument();
-            SaveFile.Write(doc, folder + fileName + SaveFolder.Extension);
+            SaveFile.Write(doc, path);
             LastMessage = $"Saved {fileName}";
             return true;
         }
@@ -63,8 +69,19 @@ public sealed class SaveAndLoad : Behaviour
     public bool Load(string fileName)
     {
         EnsureFolder();
-        var path = folder + fileName;
-        if (!SaveName.IsPlainFileName(fileName) || !File.Exists(path))
+        if (!SaveName.IsPlainFileName(fileName))
+        {
+            LastMessage = MissingFileLog;
+            Log.Write(MissingFileLog);
+            return false;
+        }
+        return LoadFrom(folder + fileName, fileName);
+    }
+
+    /// <summary>Rebuilds the objects of the save file at <paramref name="path"/> (an autosave slot, or a file of the save folder).</summary>
+    internal bool LoadFrom(string path, string fileName)
+    {
+        if (!File.Exists(path))
         {
             LastMessage = MissingFileLog;
             Log.Write(MissingFileLog);
