@@ -78,6 +78,7 @@ public static class SaveCommands
             else
             {
                 File.Delete(folder + file);
+                SavePictures.Delete(folder, file);
             }
             return CommandResult.Ok($"deleted {file}");
         });

@@ -15,7 +15,7 @@ public static class MainMenuInfo
         "0–9 drive thrusters, hover balls and dynamite · Z undo · M build/fire mode · T sit or drive · F12 screenshot\n" +
         "Shift+Z redo · H history of your steps (build mode) · spawn menu search: type, Enter spawns, Esc clears\n" +
         "The strip above the keys says what each key drives; point at a key of the open panel to outline its parts\n" +
-        "Autosaves every few minutes and on leaving a level (settings), listed beside the saves; offered back after a crash\n" +
+        "Each save keeps a picture of the view when it was saved · autosaves every few minutes and on leaving a level (settings), listed beside the saves; offered back after a crash\n" +
         "F3 physics meter: what the world holds, what a step costs, and what to freeze or weld when it is heavy\n\n" +
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +

@@ -39,7 +39,12 @@ public sealed class SaveAndLoad : Behaviour
             return false;
         }
         EnsureFolder();
-        return SaveTo(folder + fileName + SaveFolder.Extension, fileName);
+        if (!SaveTo(folder + fileName + SaveFolder.Extension, fileName))
+        {
+            return false;
+        }
+        SavePictures.Take(folder, fileName + SaveFolder.Extension);
+        return true;
     }
 
     /// <summary>Writes the level to <paramref name="path"/> (the autosave slots use it); <paramref name="fileName"/> names it in <see cref="LastMessage"/>.</summary>

@@ -62,6 +62,7 @@ public sealed class SavesList : Behaviour
         if (SaveName.IsPlainFileName(filename) && filename.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) && File.Exists(path))
         {
             File.Delete(path);
+            SavePictures.Delete(folder, filename);
         }
         GetListSaves();
     }
