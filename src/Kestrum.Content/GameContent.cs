@@ -1,5 +1,6 @@
 using Kestrum.Engine;
 using Kestrum.Content.Props;
+using Kestrum.Game.Weapons;
 
 namespace Kestrum.Content;
 
@@ -14,11 +15,13 @@ public static class GameContent
         context.MakeCurrent();
         GameVocabulary.Register(context);
         context.Scenes.SetBuildList(SceneList.Build());
+        WeaponServices.Initialize();
         PropTemplates.RegisterAll();
         RagdollTemplates.RegisterAll();
         Units.UnitRecipes.RegisterAll();
         AttachmentTemplates.RegisterAll();
         LinkTemplates.RegisterAll();
+        FireMode.WeaponRig.Register();
         Commands.SandboxCommands.Register(context);
         Commands.ToolCommands.Register(context);
         Commands.ContraptionCommands.Register(context);
@@ -27,6 +30,7 @@ public static class GameContent
         Commands.MeterCommands.Register(context);
         Commands.AutosaveCommands.Register(context);
         Commands.CombatCommands.Register(context);
+        Commands.FireCommands.Register(context);
         Commands.SaveCommands.Register(context);
         Commands.MainMenuCommands.Register(context);
     }

@@ -10,6 +10,7 @@ global using Kestrum.Game.Player;
 global using Kestrum.Game.Tools;
 global using Kestrum.Game.Units;
 global using Kestrum.Game.Vehicles;
+global using Kestrum.Game.Weapons;
 global using Kestrum.Content.Catalogue;
 global using Kestrum.Content.Chase;
 global using Kestrum.Content.Commands;

@@ -22,5 +22,6 @@ public static class SceneList
         new SceneDefinition(GravityDemoScene.Name, GravityDemoScene.Build),
         new SceneDefinition(BackroomsScene.Name, BackroomsScene.Build),
         new SceneDefinition(PoolRoomsScene.Name, PoolRoomsScene.Build),
+        new SceneDefinition(RangeScene.Name, RangeScene.Build),
     ];
 }

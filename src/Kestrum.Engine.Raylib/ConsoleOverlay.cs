@@ -4,7 +4,7 @@ using RL = Raylib_cs.Raylib;
 namespace Kestrum.Engine.Raylib;
 
 /// <summary>
-/// The developer console in the window: ` opens and closes it, Enter runs the line through the engine's
+/// The developer console in the window: the console key (` by default) opens and closes it, Enter runs the line through the engine's
 /// command registry, Up/Down walk the history, Esc closes. While open the game gets no keys.
 /// </summary>
 internal sealed class ConsoleOverlay(DevConsole console)

@@ -7,6 +7,8 @@ namespace Kestrum.Engine.Raylib;
 /// Copies raylib's keyboard and mouse into the engine's input state before each frame, and applies the
 /// game's cursor lock and visibility. A press and release inside one frame still registers as a tap.
 /// The first mouse delta after the cursor was locked or freed is a jump, not motion: it is dropped.
+/// A key still held when the host gives the keyboard back (the console closing on Esc) reaches the game
+/// only after it has been released, so one press does one thing.
 /// </summary>
 internal sealed class RaylibInput
 {
@@ -14,9 +16,13 @@ internal sealed class RaylibInput
     private static readonly (KeyCode Key, MouseButton Button)[] Buttons =
         [(KeyCode.Mouse0, MouseButton.Left), (KeyCode.Mouse1, MouseButton.Right), (KeyCode.Mouse2, MouseButton.Middle)];
 
+    private static readonly Dictionary<KeyCode, KeyboardKey> RaylibKeys = Keys.ToDictionary(k => k.Key, k => k.Raylib);
+
     private bool cursorLocked;
+    private bool wasSuppressed;
     private bool cursorHidden;
     private int skipDeltaFrames;
+    private readonly bool[] heldBack = new bool[(int)KeyCode.Count];
 
     /// <summary>Keys the host keeps for itself this frame (console open: the game sees nothing).</summary>
     public bool Suppressed { get; set; }
@@ -34,6 +40,11 @@ internal sealed class RaylibInput
         if (Suppressed)
         {
             input.ReleaseAll();
+            wasSuppressed = true;
+            foreach (var (key, rk) in Keys)
+            {
+                heldBack[(int)key] |= RL.IsKeyDown(rk) || RL.IsKeyPressed(rk);
+            }
             return;
         }
         foreach (var (key, rk) in Keys)
@@ -44,6 +55,12 @@ internal sealed class RaylibInput
         {
             Apply(input, key, RL.IsMouseButtonDown(button), RL.IsMouseButtonPressed(button));
         }
+        if (wasSuppressed)
+        {
+            // The key that closed the console or the help is still down: it must not arrive as a press.
+            input.SwallowHeld();
+            wasSuppressed = false;
+        }
         input.MoveMouse(delta);
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
@@ -52,13 +69,33 @@ internal sealed class RaylibInput
         }
     }
 
-    /// <summary>Typed characters since the last frame, minus the console key.</summary>
+    /// <summary>One of the action's keys or mouse buttons went down since the last frame, read from the device itself.</summary>
+    public static bool Pressed(InputAction action)
+    {
+        foreach (var b in action.bindings)
+        {
+            if (b.IsComposite || b.IsPointer)
+            {
+                continue;
+            }
+            bool pressed = RaylibKeys.TryGetValue(b.key, out var rk)
+                ? RL.IsKeyPressed(rk)
+                : Buttons.Any(x => x.Key == b.key && RL.IsMouseButtonPressed(x.Button));
+            if (pressed)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Typed characters since the last frame.</summary>
     public static string ReadTyped()
     {
         System.Text.StringBuilder? sb = null;
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
-            if (c == '`' || c < 32)
+            if (c < 32)
             {
                 continue;
             }
@@ -103,8 +140,14 @@ internal sealed class RaylibInput
         }
     }
 
-    private static void Apply(InputState input, KeyCode key, bool down, bool pressed)
+    private void Apply(InputState input, KeyCode key, bool down, bool pressed)
     {
+        if (heldBack[(int)key])
+        {
+            heldBack[(int)key] = down;
+            input.SetKey(key, false);
+            return;
+        }
         if (down)
         {
             input.SetKey(key, true);

@@ -8,12 +8,15 @@ namespace Kestrum.Engine.Raylib;
 
 /// <summary>
 /// The desktop host: a resizable raylib window running the frame loop at the game's target frame rate
-/// (60 unless <see cref="Application.targetFrameRate"/> says otherwise), drawing every enabled camera and
-/// then the 2D overlay. F11 full screen, F12 screenshot, ` developer console; Esc is left to the game.
+/// (60 unless <see cref="Application.targetFrameRate"/> says otherwise). Inside each frame it polls the
+/// devices and, after LateUpdate, draws every enabled camera, the 2D overlay and the console over it.
+/// The host's own actions (<see cref="HostActions"/>: by default ` developer console, F1 controls help,
+/// F11 full screen, F12 screenshot) are read through the binding table; Esc is left to the game. Host keys
+/// and console commands are handled between frames, like --exec commands.
 /// Never construct it without checking <see cref="DisplayAvailable"/>: raylib kills the process when
 /// there is no display.
 /// </summary>
-public sealed class WindowHost : IHost
+public sealed class WindowHost : IHost, IFrameHost
 {
     private readonly WindowHostOptions options;
     private readonly GpuResources gpu;
@@ -22,10 +25,13 @@ public sealed class WindowHost : IHost
     private readonly FontLibrary fonts;
     private readonly OverlayRenderer overlay;
     private readonly ConsoleOverlay console;
+    private readonly HelpOverlay help;
     private readonly RaylibInput input = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<string> pendingShots = [];
     private readonly FileLogSink logFile;
+    private string typedForGame = "";
+    private bool gameInputSuppressed;
     private double lastFrameAt;
     private int appliedFps = -2;
     private bool closed;
@@ -68,6 +74,7 @@ public sealed class WindowHost : IHost
         Context.TextMeasurer = measurer;
         overlay = new OverlayRenderer(fonts, gpu, measurer);
         console = new ConsoleOverlay(Context.Console);
+        help = new HelpOverlay(Context.Input.Actions);
 
         Context.Input.TouchEmulation = options.Touch;
         Context.Input.ScreenSize = new Vector2(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -117,6 +124,8 @@ public sealed class WindowHost : IHost
 
     internal ConsoleOverlay Console => console;
 
+    internal HelpOverlay Help => help;
+
     /// <summary>Where log lines go in this run.</summary>
     public string LogFile => logFile.FilePath;
 
@@ -165,43 +174,53 @@ public sealed class WindowHost : IHost
             return;
         }
         ApplyFrameRate();
-        bool focused = RL.IsWindowFocused();
-        if (!focused && Application.isFocused)
+        bool consoleToggled = HandleHostKeys();
+        // The open console or help takes the keys and the typing of this frame; the game gets none of them.
+        gameInputSuppressed = console.IsOpen || help.IsOpen;
+        typedForGame = RaylibInput.ReadTyped();
+        if (consoleToggled)
         {
-            // Keys held while the window lost focus never report their release: let go of them now.
-            Context.Input.ReleaseAll();
+            // The console key's own character is not typing.
+            typedForGame = "";
         }
-        Application.isFocused = focused;
-        HandleHostKeys();
-
-        input.Suppressed = console.IsOpen;
-        input.Poll(Context.Input);
-        var typed = RaylibInput.ReadTyped();
         if (console.IsOpen)
         {
-            console.Update(typed);
-        }
-        else if (typed.Length > 0)
-        {
-            Context.Input.Type(typed);
+            console.Update(typedForGame);
+            typedForGame = "";
         }
 
         double now = clock.Elapsed.TotalSeconds;
         double dt = lastFrameAt == 0 ? 1.0 / 60.0 : now - lastFrameAt;
         lastFrameAt = now;
-        var sceneBefore = Context.Scenes.Active;
-        FrameLoop.RunFrame(Context, dt);
-        // The overlay was drawn by the scene that just left: showing it over the new scene's view would flash stale UI.
-        bool staleOverlay = !ReferenceEquals(sceneBefore, Context.Scenes.Active);
+        FrameLoop.RunFrame(Context, dt, this);
         input.ApplyCursor(Context.Input, Application.isFocused && !console.IsOpen);
 
         if (Context.QuitRequested)
         {
             NotifyQuit();
         }
-        DrawFrame(staleOverlay);
         gpu.Sweep();
     }
+
+    void IFrameHost.PollInput(InputState state)
+    {
+        bool focused = RL.IsWindowFocused();
+        if (!focused && Application.isFocused)
+        {
+            // Keys held while the window lost focus never report their release: let go of them now.
+            state.ReleaseAll();
+        }
+        Application.isFocused = focused;
+        input.Suppressed = gameInputSuppressed;
+        input.Poll(state);
+        if (typedForGame.Length > 0)
+        {
+            state.Type(typedForGame);
+            typedForGame = "";
+        }
+    }
+
+    void IFrameHost.Render(EngineContext context) => DrawFrame();
 
     public Scene LoadScene(string name)
     {
@@ -221,16 +240,15 @@ public sealed class WindowHost : IHost
         return pixels;
     }
 
-    private void DrawFrame(bool skipOverlay)
+    /// <summary>Cameras, then this frame's overlay with the console and the help on top; pending screenshots read the finished picture before it is shown.</summary>
+    private void DrawFrame()
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
         renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
         console.Draw(Context.Overlay, new Vector2(w, h));
-        if (!skipOverlay)
-        {
-            overlay.Draw(Context.Overlay);
-        }
+        help.Draw(Context.Overlay, new Vector2(w, h));
+        overlay.Draw(Context.Overlay);
         Rlgl.DrawRenderBatchActive();
         if (pendingShots.Count > 0)
         {
@@ -260,6 +278,7 @@ public sealed class WindowHost : IHost
             {
                 SavedScreenshots.Add(full);
                 Context.Log.Info($"screenshot saved: {full}");
+                RenderSystem.Of(Context).ReportScreenshot(full);
             }
             else
             {
@@ -272,21 +291,37 @@ public sealed class WindowHost : IHost
         }
     }
 
-    private void HandleHostKeys()
+    /// <summary>
+    /// The host's actions, read from the device so they work while the console or the help holds the keys; true
+    /// when the console opened or closed. A key pressed while the game captures one for a rebind is the game's.
+    /// </summary>
+    private bool HandleHostKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.Grave))
+        if (Context.Input.Capturing)
         {
+            return false;
+        }
+        var actions = Context.Input.Actions;
+        bool consoleToggled = RaylibInput.Pressed(actions[HostActions.Console]);
+        if (consoleToggled)
+        {
+            help.Close();
             console.Toggle();
         }
-        if (RL.IsKeyPressed(KeyboardKey.F11))
+        else if (!console.IsOpen && (RaylibInput.Pressed(actions[HostActions.Help]) || (help.IsOpen && RL.IsKeyPressed(KeyboardKey.Escape))))
+        {
+            help.Toggle();
+        }
+        if (RaylibInput.Pressed(actions[HostActions.Fullscreen]))
         {
             renderBackend.SetFullScreen(!renderBackend.IsFullScreen);
         }
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        if (RaylibInput.Pressed(actions[HostActions.Screenshot]))
         {
             var name = $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png";
             RequestScreenshot(Path.Combine(Context.DataRoot, "screenshots", name));
         }
+        return consoleToggled;
     }
 
     private void ApplyFrameRate()
@@ -345,9 +380,13 @@ public sealed class WindowHost : IHost
         Context.MakeCurrent();
         if (options.ScreenshotPath is { } shot)
         {
-            // Draw the final state once more and keep it: the last frame drawn.
             pendingShots.Add(shot);
-            DrawFrame(false);
+        }
+        if (pendingShots.Count > 0)
+        {
+            // Commands may have changed the world since the last frame (a scene loaded, a prop spawned):
+            // one more whole frame draws the final state with its own UI, and the captures keep it.
+            FrameLoop.RunFrame(Context, 1.0 / 60.0, this);
         }
         disposed = true;
         NotifyQuit();

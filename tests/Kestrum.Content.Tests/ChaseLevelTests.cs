@@ -82,7 +82,7 @@ public sealed class ChaseLevelTests
         WalkInto(f, player, chase.TeleportPoint[4].position);
         Assert.True(chase.GameWinPanel!.activeSelf);
         Assert.StartsWith(ChaseMgr.WinPrefix, chase.GameWinTotalTime!.text);
-        Assert.True(chase.StartPanel!.activeSelf);
+        Assert.False(chase.StartPanel!.activeSelf);
         Assert.Null(chase.Door);
     }
 

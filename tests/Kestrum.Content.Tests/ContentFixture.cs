@@ -2,12 +2,18 @@ using Kestrum.Engine;
 
 namespace Kestrum.Content.Tests;
 
-/// <summary>A headless host with the game's content booted and a temp data root; disposes both.</summary>
+/// <summary>
+/// A headless host with the game's content booted and a temp data root; disposes both. Given the root of another
+/// fixture it is the game started again on that data (and leaves the folder to its owner).
+/// </summary>
 public sealed class ContentFixture : IDisposable
 {
-    public ContentFixture()
+    private readonly bool ownsRoot;
+
+    public ContentFixture(string? dataRoot = null)
     {
-        DataRoot = Path.Combine(Path.GetTempPath(), "kestrum-content-tests", Guid.NewGuid().ToString("N"));
+        ownsRoot = dataRoot is null;
+        DataRoot = dataRoot ?? Path.Combine(Path.GetTempPath(), "kestrum-content-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataRoot = DataRoot });
         // A level's game manager outlives a disposed host of an earlier test: forget it.
         GameManager.instance = null;
@@ -22,6 +28,10 @@ public sealed class ContentFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsRoot)
+        {
+            return;
+        }
         try
         {
             Directory.Delete(DataRoot, true);

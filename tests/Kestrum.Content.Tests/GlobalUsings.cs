@@ -10,3 +10,4 @@ global using Kestrum.Game.Player;
 global using Kestrum.Game.Tools;
 global using Kestrum.Game.Units;
 global using Kestrum.Game.Vehicles;
+global using Kestrum.Game.Weapons;

@@ -30,6 +30,7 @@ public sealed class MainMenuSavesTests
         var list = EngineObject.FindObjectOfType<SavesList>()!;
         var drop = list.buttons.Single(b => b.save_name == "drop");
         Click(f, drop.transform.Find("Delete")!.gameObject);
+        Click(f, Question().transform.Find("Box/Confirm Delete")!.gameObject);
         Assert.False(File.Exists(folder + "drop.xml"));
         Assert.Equal("MainMenu", SceneManager.GetActiveScene().name);    // the click did not also load the save
         Assert.Equal(["keep"], list.buttons.Select(b => b.save_name));
@@ -42,5 +43,56 @@ public sealed class MainMenuSavesTests
         var crate = Assert.Single(GameObject.FindGameObjectsWithTag(GameTags.WeldObject));
         Assert.Equal("Crate", crate.name);
         Assert.Equal(20f, crate.GetComponent<Rigidbody>()!.mass);
+    }
+
+    private static GameObject Question() => EngineObject.FindObjectsOfType<ConfirmDialog>(true).Single().gameObject;
+
+    [Fact]
+    public void Delete_asks_first_cancel_keeps_the_save_and_deleting_the_save_a_level_was_to_rebuild_forgets_it()
+    {
+        using var f = new ContentFixture();
+        var folder = SaveFolder.Ensure();
+        File.WriteAllText(folder + "castle.xml", "<Flatland />");
+        File.WriteAllText(folder + "hut.xml", "<Flatland />");
+        Prefs.SetString(SaveAndLoad.LevelKey, "castle.xml");
+        f.Host.LoadScene("MainMenu");
+        f.Host.Step(2);
+        MainMenuManager.Instance!.SavesMenu();
+        f.Host.Step();
+        var list = EngineObject.FindObjectOfType<SavesList>()!;
+        LoadButton Entry(string name) => list.buttons.Single(b => b.save_name == name);
+
+        Click(f, Entry("castle").transform.Find("Delete")!.gameObject);
+        var question = Question();
+        Assert.True(question.activeInHierarchy);
+        Assert.Contains("\"castle\"", question.GetComponentsInChildren<Text>().Single(t => t.name == "Question").text);
+        Assert.True(File.Exists(folder + "castle.xml"));
+        Click(f, question.transform.Find("Box/Cancel Delete")!.gameObject);
+        Assert.False(question.activeInHierarchy);
+        Assert.True(File.Exists(folder + "castle.xml"));
+
+        Click(f, Entry("hut").transform.Find("Delete")!.gameObject);
+        Click(f, question.transform.Find("Box/Confirm Delete")!.gameObject);
+        Assert.False(File.Exists(folder + "hut.xml"));
+        Assert.Equal("castle.xml", Prefs.GetString(SaveAndLoad.LevelKey));   // another save's hand-over stays
+
+        Click(f, Entry("castle").transform.Find("Delete")!.gameObject);
+        Click(f, question.transform.Find("Box/Confirm Delete")!.gameObject);
+        Assert.False(File.Exists(folder + "castle.xml"));
+        Assert.Equal("", Prefs.GetString(SaveAndLoad.LevelKey));
+        Assert.Empty(list.buttons);
+    }
+
+    [Fact]
+    public void The_console_delete_forgets_the_hand_over_too()
+    {
+        using var f = new ContentFixture();
+        var folder = SaveFolder.Ensure();
+        File.WriteAllText(folder + "castle.xml", "<Flatland />");
+        Prefs.SetString(SaveAndLoad.LevelKey, "castle.xml");
+        f.Host.LoadScene("Flatland");
+        f.Host.Step(2);
+        Assert.True(f.Host.Context.Console.Execute("delete castle").Success);
+        Assert.Equal("", Prefs.GetString(SaveAndLoad.LevelKey));
     }
 }

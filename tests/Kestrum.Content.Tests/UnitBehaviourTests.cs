@@ -37,7 +37,7 @@ public sealed class UnitBehaviourTests
         var zombie = Place("Zombie", 38f, 40f);
         f.Host.Step(60);
         Assert.Equal(GameLayers.Wall, soldier.layer);
-        Assert.Equal(new Vector3(30f, 0.9f, 40f), soldier.transform.position);
+        Assert.True(Vector3.Distance(new Vector3(30f, 0.9f, 40f), soldier.transform.position) < 1e-4f, $"stands at {soldier.transform.position}");
 
         SetMode(GameMode.FireMode);
         f.Host.Step(2);

@@ -1,6 +1,6 @@
 namespace Kestrum.Engine.Raylib.Tests;
 
-/// <summary>Keeps the extremes and sums of the named axes over a run, for the smoke test's report.</summary>
+/// <summary>Keeps the extremes and sums of the named axes over a run, and whether the console and the help were seen open, for the smoke test's report.</summary>
 public sealed class AxisRecorder : Behaviour
 {
     public float horizontalMax;
@@ -10,6 +10,9 @@ public sealed class AxisRecorder : Behaviour
     public float mouseYSum;
     public bool console;
     public bool consoleSeen;
+    public bool help;
+    public bool helpSeen;
+    public int escapePresses;
 
     public override void Update()
     {
@@ -19,5 +22,10 @@ public sealed class AxisRecorder : Behaviour
         mouseXSum += Input.GetAxis("Mouse X");
         mouseYSum += Input.GetAxis("Mouse Y");
         consoleSeen |= console;
+        helpSeen |= help;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            escapePresses++;
+        }
     }
 }

@@ -52,6 +52,7 @@ public static class Program
             Title = "Kestrum Demo",
             ScreenshotPath = Path.Combine(outDir, "final.png"),
         });
+        DefineAxes(host.Context.Input.Actions);
         host.LoadScene("Demo");
         var recorder = new GameObject("Recorder").AddComponent<AxisRecorder>();
         Cursor.lockState = CursorLockMode.Locked;
@@ -69,10 +70,14 @@ public static class Program
                     + "keydown d sleep 0.5 keyup d sleep 0.2 keydown w sleep 0.5 keyup w sleep 0.3 "
                     + "mousemove_relative -- 60 0 sleep 0.3 mousemove_relative -- 0 45 sleep 0.3 "
                     + "keydown grave sleep 0.1 keyup grave sleep 0.2 key h e l p sleep 0.1 keydown Return sleep 0.1 keyup Return sleep 0.4 "
-                    + "keydown grave sleep 0.1 keyup grave")
+                    + "keydown grave sleep 0.1 keyup grave sleep 0.3 "
+                    + "keydown F1 sleep 0.1 keyup F1 sleep 0.3 keydown Escape sleep 0.1 keyup Escape sleep 0.3 "
+                    // Esc held for a while closes the console; the game must not see it too.
+                    + "keydown grave sleep 0.1 keyup grave sleep 0.3 keydown Escape sleep 0.25 keyup Escape")
                 { UseShellExecute = false, RedirectStandardError = true });
             }
             recorder.console = host.Console.IsOpen;
+            recorder.help = host.Help.IsOpen;
             host.RunFrame();
             if (f == frames - 60)
             {
@@ -126,6 +131,10 @@ public static class Program
         report["mouse_x_sum"] = recorder.mouseXSum.ToString("0.###", CultureInfo.InvariantCulture);
         report["mouse_y_sum"] = recorder.mouseYSum.ToString("0.###", CultureInfo.InvariantCulture);
         report["console_opened"] = recorder.consoleSeen ? "1" : "0";
+        report["help_opened"] = recorder.helpSeen ? "1" : "0";
+        report["help_open_at_end"] = host.Help.IsOpen ? "1" : "0";
+        report["console_closed"] = host.Console.IsOpen ? "0" : "1";
+        report["escape_presses"] = recorder.escapePresses.ToString(CultureInfo.InvariantCulture);
         report["console_output"] = host.Console.Output.Any(o => o.Text.StartsWith("help", StringComparison.Ordinal)) ? "1" : "0";
         report["draw_calls"] = host.LastDrawCalls.ToString(CultureInfo.InvariantCulture);
         report["instances"] = host.LastInstances.ToString(CultureInfo.InvariantCulture);
@@ -133,6 +142,17 @@ public static class Program
         report["screenshots"] = string.Join(";", host.SavedScreenshots.Select(Path.GetFileName));
         File.WriteAllLines(Path.Combine(outDir, "report.txt"), report.Select(kv => $"{kv.Key}={kv.Value}"));
         return 0;
+    }
+
+    /// <summary>The demo's movement and look actions and the axes the recorder reads from them.</summary>
+    private static void DefineAxes(InputActionMap map)
+    {
+        map.Define("Move", InputActionType.Value, InputBinding.Composite(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D));
+        map.Define("Look", InputActionType.Value, InputBinding.MouseDelta);
+        map.DefineAxis("Horizontal", "Move", InputAxisComponent.X);
+        map.DefineAxis("Vertical", "Move", InputAxisComponent.Y);
+        map.DefineAxis("Mouse X", "Look", InputAxisComponent.X, pointer: true);
+        map.DefineAxis("Mouse Y", "Look", InputAxisComponent.Y, pointer: true);
     }
 
     /// <summary>Renders the main view into a small texture through a second camera and reads it back, as catalogue thumbnails do.</summary>

@@ -92,6 +92,8 @@ public static class UiDemoRun
         report["overlay_commands"] = Int(host.OverlayCommandsDrawn);
         report["screenshots"] = string.Join(";", host.SavedScreenshots.Select(Path.GetFileName));
         File.WriteAllLines(Path.Combine(outDir, "ui-report.txt"), report.Select(kv => $"{kv.Key}={kv.Value.Replace('\n', ' ')}"));
+        // Asked for after the last frame, with no --screenshot: closing the window still draws and saves it.
+        host.RequestScreenshot(Path.Combine(outDir, "ui-closing.png"));
         return 0;
     }
 

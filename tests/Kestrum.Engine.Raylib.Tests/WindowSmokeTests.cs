@@ -9,7 +9,7 @@ namespace Kestrum.Engine.Raylib.Tests;
 /// </summary>
 public sealed class WindowSmokeTests
 {
-    private const int Frames = 300;
+    private const int Frames = 420;
 
     [SkippableFact]
     public void Demo_window_draws_the_scene_and_reads_real_input()
@@ -68,6 +68,9 @@ public sealed class WindowSmokeTests
             Assert.True(Number(report, "mouse_y_sum") < 0, "moving the mouse down did not lower Mouse Y");
             Assert.Equal("1", report["console_opened"]);
             Assert.Equal("1", report["console_output"]);
+            Assert.Equal(("1", "0"), (report["help_opened"], report["help_open_at_end"]));
+            Assert.Equal("1", report["console_closed"]);
+            Assert.Equal("0", report["escape_presses"]);
         }
     }
 
@@ -96,7 +99,7 @@ public sealed class WindowSmokeTests
         double normal = Number(report, "luma_normal_button"), dimmed = Number(report, "luma_dimmed_button");
         Assert.True(dimmed < normal * 0.8 && dimmed > 0.25, $"dimmed button luma {dimmed} against {normal}");
         Assert.True(Number(report, "overlay_commands") > 60, "the page's draw list did not reach the screen");
-        foreach (var file in new[] { "ui-start.png", "ui-end.png" })
+        foreach (var file in new[] { "ui-start.png", "ui-end.png", "ui-closing.png" })
         {
             var bytes = File.ReadAllBytes(Path.Combine(outDir, file));
             Assert.True(bytes.Length > 20_000 && bytes[1] == 'P' && bytes[2] == 'N' && bytes[3] == 'G', $"{file} is not a full PNG ({bytes.Length} bytes)");

@@ -17,7 +17,7 @@ public sealed class CameraRigTests
             fx.Platform.control = PlatformManager.Control.Pc;
             var player = new GameObject("Player");
             var controller = player.AddComponent<PlayerControllerRigidbody>();
-            controller.camSpeed = 100f;
+            controller.camSpeed = 10f;
             var tool = new GameObject("Gravity Gun", fx.Camera);
             tool.transform.localPosition = Rest;
             var gun = tool.AddComponent<GraviPushka>();
@@ -55,7 +55,7 @@ public sealed class CameraRigTests
     [InlineData(2000f, 0f, -0.03f, 0f)]   // turning right pushes the tool left, no further than maxAmount
     [InlineData(-2000f, 0f, 0.03f, 0f)]
     [InlineData(0f, 3000f, 0f, 0.03f)]    // mouse down: look input pitch goes positive
-    [InlineData(1f, 0f, -0.002f, 0f)]     // a slow turn: 1 × 0.01 × 100 × 0.02
+    [InlineData(1f, 0f, -0.002f, 0f)]     // a slow turn: 1 × 0.01 × 10 × 0.02
     public void Sway_follows_the_look_input_and_clamps_at_max_amount(float dx, float dy, float ex, float ey)
     {
         using var f = new GameFixture();

@@ -6,7 +6,7 @@ namespace Kestrum.Game.Tests;
 public sealed class CatalogueTests
 {
     [Theory]
-    [InlineData("Prop", "Props", false, "template label")]
+    [InlineData("Prop", "Props", false, "Medic Crate")]   // hidden until the pointer is on it
     [InlineData("Prop", "Friend", true, "Medic")]
     [InlineData("Prop", "Pursuer", true, "Medic")]
     [InlineData("Construct", "Construct", true, "template label")]

@@ -54,6 +54,8 @@ public sealed class GameFixture : IDisposable
             registry.platform_manager = Platform;
             extra?.Invoke(this);
         });
+        // Playing on the desktop: the mouse is captured and looks.
+        Cursor.lockState = CursorLockMode.Locked;
     }
 
     public void Dispose()

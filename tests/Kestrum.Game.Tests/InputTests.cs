@@ -21,8 +21,9 @@ public sealed class InputTests
         f.Host.Input.MoveMouse(new Vector2(30, -20));  // right and up on the screen
         f.Host.Step();
         var pc = f.Platform.Rotation();
-        Assert.Equal(3f, pc.X, 4);
-        Assert.Equal(2f * sign, pc.Y, 4);
+        // One look unit per pixel, as the pad's canvas units.
+        Assert.Equal(30f, pc.X, 4);
+        Assert.Equal(20f * sign, pc.Y, 4);
 
         f.Platform.control = PlatformManager.Control.Mobile;
         pad.x = 4f;
@@ -104,6 +105,7 @@ public sealed class InputTests
             pad = img.gameObject.AddComponent<TouchPad>();
         });
         var input = f.Host.Input;
+        Cursor.lockState = CursorLockMode.None;   // the mouse as a finger
         input.MousePosition = new Vector2(900, 500);
         f.Host.Step();
         input.Press(KeyCode.Mouse0);

@@ -79,11 +79,41 @@ public sealed class PlayerControllerTests
     {
         using var f = new GameFixture();
         var player = LoadPlayer(f, 1f);
-        player.camSpeed = 100f;
-        f.Host.Input.MoveMouse(new Vector2(5000, mouseY)); // axis = pixels × 0.1, pitch sign negated (inverseY false)
+        player.camSpeed = 10f;
+        f.Host.Input.MoveMouse(new Vector2(5000, mouseY)); // a look unit per pixel, pitch sign negated (inverseY false)
         f.Host.Step();
         Assert.Equal(pitch, player.LookAngles.X);
         Assert.Equal(500f, player.LookAngles.Y, 2);
+    }
+
+    private static float Heading(Vector3 v) => MathF.Atan2(v.X, v.Z) * Mathf.Rad2Deg;
+
+    [Theory]
+    [InlineData(30f, 0f, 90f, 0f)]      // lying on the side
+    [InlineData(-120f, 0f, -80f, 40f)]  // nearly on the other side, the view turned away from the body
+    [InlineData(0f, 85f, 0f, 0f)]       // face down: the top of the view says which way
+    public void Switching_tumbling_off_gets_the_player_up_facing_the_way_the_view_faced(float yaw, float pitch, float roll, float lookYaw)
+    {
+        using var f = new GameFixture();
+        var player = LoadPlayer(f, 1.0f);
+        var body = player.GetComponent<Rigidbody>()!;
+        f.Host.Step(10);
+        player.Ragdoll();
+        body.rotation = Quaternion.Euler(pitch, yaw, roll);
+        body.position = new Vector3(0, 0.45f, 0);
+        player.FaceTowards(player.camera!.position + body.rotation * (Quaternion.Euler(0, lookYaw, 0) * Vector3.UnitZ));
+        f.Host.Step(10);
+        float heading = Heading(player.camera!.forward);
+        player.Ragdoll();
+        f.Host.Step(5);
+        Assert.True((body.rotation * Vector3.UnitY).Y < 0.999f, "getting up takes a moment");
+        f.Host.Step(60);
+
+        Assert.True(body.freezeRotation);
+        Assert.True((body.rotation * Vector3.UnitY).Y > 0.9999f, "upright");
+        Assert.InRange(Mathf.DeltaAngle(heading, Heading(player.camera.forward)), -1f, 1f);
+        Assert.InRange(body.position.Y, 0.9f, 1.3f);   // standing on the ground, not launched
+        Assert.True(body.velocity.Length() < 0.5f, $"v = {body.velocity}");
     }
 
     [Fact]

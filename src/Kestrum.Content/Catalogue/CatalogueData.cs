@@ -14,7 +14,7 @@ public static class CatalogueData
 
     public static readonly IReadOnlyList<CatalogueEntry> Entries =
     [
-        .. Props("Crate", "Barrel", "OilDrum", "Ball", "BeachBall", "Tyre", "TrafficCone", "Brick", "CinderBlock", "Fridge", "Pallet", "Plank"),
+        .. Props("Crate", "Barrel", "OilDrum", "Ball", "BeachBall", "Tyre", "TrafficCone", "Brick", "CinderBlock", "Fridge", "Pallet", "Plank", "Target", "ExplosiveBarrel", "GasTank"),
         new CatalogueEntry("Prop", "Friend", "Soldier"),
         new CatalogueEntry("Prop", "Enemy", "Zombie"),
         new CatalogueEntry("Prop", "Pursuer", "Stalker"),

@@ -42,7 +42,8 @@ public static class ChaseHud
 
         mgr.StartPanel = StartPanel(hud.transform, mgr);
         mgr.GameWinPanel = WinPanel(hud.transform, mgr);
-        hud.gameObject.AddComponent<ChaseCursor>().chase = mgr;
+        mgr.StartPanel.AddComponent<ClickPanel>();
+        mgr.GameWinPanel.AddComponent<ClickPanel>();
         return hud.gameObject;
     }
 

@@ -22,7 +22,7 @@ public static class ContraptionCommands
             {
                 return CommandResult.Fail($"usage: tool {modes}");
             }
-            menus.SetToolMode((int)mode);
+            menus.PickTool((int)mode);
             return CommandResult.Ok($"tool {mode}");
         });
         console.Register("key", "key N down|up|tap — holds, releases or taps (one frame) key-panel button N (0-9); key panel — opens or closes the panel", args =>

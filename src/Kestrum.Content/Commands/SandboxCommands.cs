@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kestrum.Engine;
 using Kestrum.Game;
+using Kestrum.Game.Weapons;
 
 namespace Kestrum.Content.Commands;
 
@@ -10,11 +11,21 @@ public static class SandboxCommands
     public static void Register(EngineContext context)
     {
         var console = context.Console;
-        console.Register("spawn", "spawn TEMPLATE — spawns a template in front of the player, as the catalogue does", args =>
+        console.Register("spawn", "spawn TEMPLATE [X Y Z] — spawns a template in front of the player, as the catalogue does, or at a world point", args =>
         {
-            if (args.Count == 0)
+            if (args.Count != 1 && args.Count != 4)
             {
-                return CommandResult.Fail("usage: spawn TEMPLATE");
+                return CommandResult.Fail("usage: spawn TEMPLATE [X Y Z]");
+            }
+            Vector3? at = null;
+            if (args.Count == 4)
+            {
+                var point = new Vector3(Number(args[1]), Number(args[2]), Number(args[3]));
+                if (point.Length() > 1e5f)
+                {
+                    return CommandResult.Fail("spawn: a point within 100 km, please");
+                }
+                at = point;
             }
             var template = Templates.Find(args[0]);
             if (template is null)
@@ -27,12 +38,23 @@ public static class SandboxCommands
                 return CommandResult.Fail("this scene has no game manager");
             }
             game.Buld(template);
+            if (at is { } p && game.back_manager is { back_storage.Count: > 0 } history && history.back_storage[^1].obj_1 is { } copy)
+            {
+                copy.transform.position = p;
+                if (copy.GetComponent<Rigidbody>() is { } body)
+                {
+                    body.position = p;
+                    body.velocity = Vector3.Zero;
+                }
+                return CommandResult.Ok($"#{copy.GetInstanceID()} {copy.name}");
+            }
             return CommandResult.Ok();
         });
         console.Register("look", "look X Y Z | look #ID — turns the view to face a world point or an object's centre", args =>
         {
             var player = Player();
-            if (player is null)
+            var fireLook = FireRigLook();
+            if (player is null && fireLook is null)
             {
                 return CommandResult.Fail("this scene has no player");
             }
@@ -54,7 +76,38 @@ public static class SandboxCommands
             {
                 return CommandResult.Fail("usage: look X Y Z | look #ID");
             }
-            player.FaceTowards(target);
+            if (fireLook is not null)
+            {
+                fireLook.FaceTowards(target);
+            }
+            else
+            {
+                player!.FaceTowards(target);
+            }
+            return CommandResult.Ok();
+        });
+        console.Register("tp", "tp X Y Z — puts the player at a world point, at rest", args =>
+        {
+            var player = Player();
+            if (player is null)
+            {
+                return CommandResult.Fail("this scene has no player");
+            }
+            if (args.Count != 3)
+            {
+                return CommandResult.Fail("usage: tp X Y Z");
+            }
+            var to = new Vector3(Number(args[0]), Number(args[1]), Number(args[2]));
+            if (to.Length() > 1e5f)
+            {
+                return CommandResult.Fail("tp: a point within 100 km, please");
+            }
+            player.transform.position = to;
+            if (player.GetComponent<Rigidbody>() is { } body)
+            {
+                body.position = to;
+                body.velocity = Vector3.Zero;
+            }
             return CommandResult.Ok();
         });
         console.Register("mode", "mode build|fire — switches the game mode", args =>
@@ -90,11 +143,20 @@ public static class SandboxCommands
             var body = p.GetComponent<Rigidbody>();
             return body is not null && body.freezeRotation ? "upright" : "tumbling";
         }));
-        console.Register("jump", "jump — jumps at the next physics step if standing", _ => OnPlayer(p =>
+        console.Register("jump", "jump — jumps if standing (the build rig at its next physics step)", _ =>
         {
-            p.Jump();
-            return null;
-        }));
+            var fire = EngineObject.FindObjectOfType<Character>();
+            if (fire is not null)
+            {
+                fire.Jump();
+                return CommandResult.Ok();
+            }
+            return OnPlayer(p =>
+            {
+                p.Jump();
+                return null;
+            });
+        });
         console.Register("sit", "sit — sits in the nearest chair or car, or stands up again", _ =>
         {
             var seats = ScriptHelper.Instance?.sitdown_helper;
@@ -150,6 +212,9 @@ public static class SandboxCommands
     }
 
     private static PlayerControllerRigidbody? Player() => EngineObject.FindObjectOfType<PlayerControllerRigidbody>();
+
+    /// <summary>The view turner of the weapon-holding rig while it is in play.</summary>
+    private static CameraLook? FireRigLook() => EngineObject.FindObjectOfType<Character>()?.GetComponentInChildren<CameraLook>();
 
     private static CommandResult OnPlayer(Func<PlayerControllerRigidbody, string?> act)
     {

@@ -77,8 +77,7 @@ public static class SaveCommands
             }
             else
             {
-                File.Delete(folder + file);
-                SavePictures.Delete(folder, file);
+                SaveFolder.Delete(folder, file);
             }
             return CommandResult.Ok($"deleted {file}");
         });

@@ -65,8 +65,7 @@ public static class ToolCommands
             return CommandResult.Fail("this scene has no action panel");
         }
         down(panel);
-        var releases = context.GetSystem<HeldButtonRelease>() ?? context.AddSystem(new HeldButtonRelease());
-        releases.After(frames, () =>
+        HeldButtonRelease.Of(context).After(frames, () =>
         {
             if (panel != null)
             {
@@ -80,32 +79,5 @@ public static class ToolCommands
     {
         var panel = GameManager.instance?.RightPanel;
         return panel == null ? CommandResult.Fail("this scene has no action panel") : act(panel);
-    }
-
-    /// <summary>Lets go of a button held by the console once the given number of frames has ended.</summary>
-    private sealed class HeldButtonRelease : EngineSystem
-    {
-        private readonly List<(int Frames, Action Release)> pending = [];
-
-        public void After(int frames, Action release) => pending.Add((frames, release));
-
-        public override void EndFrame()
-        {
-            for (int i = pending.Count - 1; i >= 0; i--)
-            {
-                var (frames, release) = pending[i];
-                if (frames <= 1)
-                {
-                    pending.RemoveAt(i);
-                    release();
-                }
-                else
-                {
-                    pending[i] = (frames - 1, release);
-                }
-            }
-        }
-
-        public override void SceneLoaded(Scene scene) => pending.Clear();
     }
 }

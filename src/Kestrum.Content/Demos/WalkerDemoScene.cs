@@ -22,7 +22,24 @@ public static class WalkerDemoScene
         var hint = DemoHint.Build(WalkerDemoControls.WalkerKeys);
         var switcher = controls.AddComponent<WalkerDemoControls>();
         (switcher.walker, switcher.figure, switcher.hint) = (walker, figure, hint);
+        switcher.figure_view = FigureView(figure.transform);
         controls.AddComponent<EscapeToMainMenu>();
+    }
+
+    /// <summary>A camera that rides behind and above the figure (which walks along the world axes), shown while it has the keys.</summary>
+    private static GameObject FigureView(Transform figure)
+    {
+        var rig = new GameObject("Figure View");
+        rig.transform.position = figure.position + new Vector3(0, 0, -5.5f);
+        rig.AddComponent<SmoothFollow1>().target = figure;
+        var view = new GameObject("Camera", rig.transform);
+        view.transform.localPosition = new Vector3(0, 2.3f, 0);
+        view.transform.localRotation = Quaternion.Euler(14, 0, 0);
+        var camera = view.AddComponent<Camera>();
+        camera.depth = 2;
+        camera.fieldOfView = 55f;
+        rig.SetActive(false);
+        return rig;
     }
 
     private static PlayerController Walker(Vector3 spawn)

@@ -54,7 +54,6 @@ public sealed class SandboxHud
         var fire = UiFactory.Group(play.transform, "Fire Mode Buttons", 0.5f);
         var panel = BuildActionPanel(build.transform);
         var tips = ToolTipsPanel(build.transform);
-        FirePanel(fire.transform);
 
         var tools = ToolsMenuPanel(canvas.transform, actions, layout, out var template, out var tabs, out var panels, out grids);
         var pause = PauseMenuPanel(canvas.transform, actions);
@@ -118,9 +117,10 @@ public sealed class SandboxHud
         Text? mode = null;
         foreach (var (label, key, act) in new (string, string, Action)[]
         {
-            ("Tools", "Q", () => a.ToolsMenu()), ("Pause", "Esc", () => a.Pause()), ("Undo", "Z", () => a.Undo()), ("Redo", "Shift+Z", () => a.Redo()),
-            ("History", "H", () => a.History()), ("Build", "M", () => a.SwitchMode()),
-            ("Fly", "F", () => a.Fly()), ("Ragdoll", "C", () => a.Ragdoll()), ("Jump", "Space", () => a.Jump()),
+            ("Tools", K(GameControls.ToolsMenu), () => a.ToolsMenu()), ("Pause", K(GameControls.Pause), () => a.Pause()), ("Undo", K(GameControls.Undo), () => a.Undo()),
+            ("Redo", K(GameControls.Run) + "+" + K(GameControls.Undo), () => a.Redo()), ("History", K(GameControls.Holster), () => a.History()),
+            ("Build", K(GameControls.SwitchMode), () => a.SwitchMode()), ("Fly", K(GameControls.Fly), () => a.Fly()), ("Ragdoll", K(GameControls.Ragdoll), () => a.Ragdoll()),
+            ("Jump", K(GameControls.Jump), () => a.Jump()),
         })
         {
             var b = HudButtonWithKey(row.transform, label, key, act, new Vector2(148, 64));
@@ -132,7 +132,12 @@ public sealed class SandboxHud
         return mode!;
     }
 
-    private static Button HudButtonWithKey(Transform parent, string label, string key, Action act, Vector2 size)
+    /// <summary>A top-bar button with its action's current key under the label.</summary>
+    /// <summary>The hint token of an action's current key.</summary>
+    private static string K(string action) => "{" + action + "}";
+
+    /// <summary>A top-bar button with its keys under the label; <paramref name="keys"/> holds {Action} tokens.</summary>
+    private static Button HudButtonWithKey(Transform parent, string label, string keys, Action act, Vector2 size)
     {
         var b = UiFactory.Button(parent, label, act, size);
         var img = b.GetComponent<Image>()!;
@@ -141,8 +146,9 @@ public sealed class SandboxHud
         text.color = HudText;
         text.fontSize = 26;
         text.rectTransform.offsetMin = new Vector2(0, 12);
-        var hint = UiFactory.Label(b.transform, key, 16, TextAnchor.LowerCenter, new Color(0.7f, 0.78f, 0.9f, 0.85f), "Key");
+        var hint = UiFactory.Label(b.transform, "", 16, TextAnchor.LowerCenter, new Color(0.7f, 0.78f, 0.9f, 0.85f), "Key");
         hint.rectTransform.offsetMin = new Vector2(0, 4);
+        KeyHints.Attach(hint, keys);
         return b;
     }
 
@@ -198,19 +204,6 @@ public sealed class SandboxHud
         return tips;
     }
 
-    private static void FirePanel(Transform parent)
-    {
-        var root = UiFactory.Element("Weapon Panel", parent);
-        UiFactory.Place(root, new Vector2(1, 0), new Vector2(-60, 70), new Vector2(360, 420));
-        foreach (var (label, pos, size) in new[] { ("FIRE", Vector2.Zero, 190f), ("Aim", new Vector2(-210, 10), 110f), ("Reload", new Vector2(-90, 230), 110f) })
-        {
-            var img = UiFactory.Image(root.transform, new Color(0.85f, 0.2f, 0.2f, 0.8f), new Vector2(size, size), label);
-            img.shape = ImageShape.Circle;
-            UiFactory.Place(img.rectTransform, new Vector2(1, 0), pos, new Vector2(size, size));
-            UiFactory.Label(img.transform, label, size > 150 ? 34 : 24, TextAnchor.MiddleCenter, Color.white).raycastTarget = false;
-        }
-    }
-
     private static GameObject ToolsMenuPanel(Transform parent, SandboxHudActions a, IReadOnlyList<(string Category, string[] SubCategories)> layout,
         out RawImage template, out CategoryChange tabs, out List<RectTransform> panels, out List<(string, string, RectTransform)> grids)
     {
@@ -219,7 +212,8 @@ public sealed class SandboxHud
         menu.rectTransform.offsetMax = new Vector2(-120, -80);
         var title = UiFactory.Label(menu.transform, "Spawn menu", 40, TextAnchor.MiddleLeft, HudText, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0, 1), new Vector2(36, -20), new Vector2(400, 60), new Vector2(0, 1));
-        var close = UiFactory.Button(menu.transform, "Close  (Q)", () => a.ToolsMenu(), new Vector2(200, 56));
+        var close = UiFactory.Button(menu.transform, "", () => a.ToolsMenu(), new Vector2(200, 56));
+        KeyHints.Attach(close.GetComponentInChildren<Text>()!, "Close  ({" + GameControls.ToolsMenu + "})");
         UiFactory.Place((RectTransform)close.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-24, -22), new Vector2(200, 56));
 
         // Tool-gun modes: the game's own tools, and under them the linking and finishing tools.
@@ -298,6 +292,7 @@ public sealed class SandboxHud
         tabGroup.ClickButton(0);
 
         template = BuildThumbnailTemplate(menu.transform);
+        menu.gameObject.AddComponent<ClickPanel>();
         menu.gameObject.SetActive(false);
         return menu.gameObject;
     }
@@ -332,6 +327,7 @@ public sealed class SandboxHud
         UiFactory.Button(column.transform, "Exit level", () => a.Exit(), new Vector2(420, 80));
         SandboxSaveDialog.AddToPauseMenu(column.transform);
         SandboxSettingsMenu.AddToPauseMenu(column.transform);
+        shade.gameObject.AddComponent<ClickPanel>();
         shade.gameObject.SetActive(false);
         return shade.gameObject;
     }

@@ -5,11 +5,14 @@ namespace Kestrum.Content.Menus;
 
 /// <summary>
 /// The game's settings page, shared by the main menu and the pause menu: graphics quality, look sensitivity,
-/// music and sound volume, the frame-time label, the publisher's privacy and support pages, and a reset.
+/// music and sound volume, the frame-time label, the publisher's privacy and support pages, a reset, and the
+/// Controls section where every key can be changed (<see cref="ControlsPage"/>).
 /// </summary>
 public static class GameSettingsPage
 {
     public const string PageName = "Settings Panel";
+    public const string ControlsButtonName = "Controls";
+    public static readonly Vector2 Size = new(760, 740);
     public const string FrameTimeKey = FrameTimeSetting.FrameTimeKey;
 
     private static readonly Color Caption = new(0.93f, 0.95f, 1f, 1f);
@@ -21,7 +24,7 @@ public static class GameSettingsPage
     public static GameObject Build(Transform parent, Action back, PlayerControllerRigidbody? player = null)
     {
         var page = UiFactory.Panel(parent, new Color(0.08f, 0.09f, 0.12f, 0.94f), PageName, 14f);
-        UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(760, 740));
+        UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
         var title = UiFactory.Label(page.transform, "Settings", 44, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 56));
         var column = UiFactory.Column(page.transform, new Vector2(660, 560), 8, "Rows");
@@ -53,9 +56,11 @@ public static class GameSettingsPage
             autosaveValue.text = AutosaveText(v);
         });
 
+        var sections = page.gameObject.AddComponent<SettingsSections>();
         var links = UiFactory.Row(column.transform, new Vector2(660, 56), 12, "Links");
-        UiFactory.Button(links.transform, "Privacy", audio.YinSi, new Vector2(210, 56), "Privacy");
-        UiFactory.Button(links.transform, "Support", audio.KeFu, new Vector2(210, 56), "Support");
+        UiFactory.Button(links.transform, "Controls", sections.ShowControls, new Vector2(156, 56), ControlsButtonName);
+        UiFactory.Button(links.transform, "Privacy", audio.YinSi, new Vector2(156, 56), "Privacy");
+        UiFactory.Button(links.transform, "Support", audio.KeFu, new Vector2(156, 56), "Support");
         UiFactory.Button(links.transform, "Reset", () =>
         {
             menu.DefaultSettings();
@@ -63,10 +68,15 @@ public static class GameSettingsPage
             audio.SoundSlider.value = 0.5f;
             frameTime.isOn = false;
             autosave.value = Autosaves.DefaultMinutes;
-        }, new Vector2(210, 56), "Reset");
+        }, new Vector2(156, 56), "Reset");
 
         var backButton = UiFactory.Button(page.transform, "Back", back, new Vector2(300, 60), "Back");
         UiFactory.Place(backButton.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(300, 60));
+
+        var controls = ControlsPage.Build(page.transform, sections.ShowGeneral);
+        (sections.page, sections.title, sections.general, sections.controls, sections.back) =
+            (page.rectTransform, title, column.gameObject, controls.gameObject, backButton.gameObject);
+        (sections.generalSize, sections.controlsSize) = (Size, ControlsPage.Size);
         return page.gameObject;
     }
 

@@ -2,21 +2,27 @@ using Kestrum.Engine;
 
 namespace Kestrum.Content.Menus;
 
-/// <summary>The main menu's information panel: controls, credits and the licences of what the game is built with.</summary>
+/// <summary>
+/// The main menu's information panel: the main controls with the player's current keys, credits and the
+/// licences of what the game is built with.
+/// </summary>
 public static class MainMenuInfo
 {
-    /// <summary>The panel's text, ending with the licence lines of the libraries the engine and its host report.</summary>
-    public static string Text => Fixed + string.Join("\n", EngineContext.Current.Licences);
+    /// <summary>
+    /// The panel's text, ending with the licence lines of the libraries the engine and its host report; every
+    /// {Action} in it shows that action's current key.
+    /// </summary>
+    public static string TextFormat => Fixed + string.Join("\n", EngineContext.Current.Licences);
 
     private const string Fixed =
         "Controls\n" +
-        "WASD move · mouse look · Space jump · F fly · C ragdoll · Q spawn menu · Esc pause · F1 help\n" +
-        "Left click use the tool · right click freeze · wheel pull/push · E rotate · Y switch gun\n" +
-        "0–9 drive thrusters, hover balls and dynamite · Z undo · M build/fire mode · T sit or drive · F12 screenshot\n" +
-        "Shift+Z redo · H history of your steps (build mode) · spawn menu search: type, Enter spawns, Esc clears\n" +
+        "{Move} move · {Look} look · {Jump} jump · {Fly} fly · {Ragdoll} ragdoll · {ToolsMenu} spawn menu · {Pause} pause · {Help} all controls\n" +
+        "{Fire} use the tool · {Aim} freeze · {Scroll} pull/push · {Rotate} rotate · {CycleTool} switch gun\n" +
+        "{Key0}–{Key9} drive thrusters, hover balls and dynamite · {Undo} undo · {SwitchMode} build/fire mode · {Sit} sit or drive · {Screenshot} screenshot\n" +
+        "{Run}+{Undo} redo · {Holster} history of your steps (build mode) · spawn menu search: type, Enter spawns, Esc clears\n" +
         "The strip above the keys says what each key drives; point at a key of the open panel to outline its parts\n" +
-        "Each save keeps a picture of the view when it was saved · autosaves every few minutes and on leaving a level (settings), listed beside the saves; offered back after a crash\n" +
-        "F3 physics meter: what the world holds, what a step costs, and what to freeze or weld when it is heavy\n\n" +
+        "{PhysicsMeter} physics meter · each save keeps a picture of its view · autosaves every few minutes, offered back after a crash\n" +
+        "Every key can be changed in Settings → Controls.\n\n" +
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
         "Licences\n" +
@@ -28,7 +34,8 @@ public static class MainMenuInfo
         UiFactory.Place(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
         var title = UiFactory.Label(box.transform, "Information", 40, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(900, 50));
-        var body = UiFactory.Label(box.transform, Text, 24, TextAnchor.UpperLeft, new Color(0.93f, 0.95f, 1f), "Body");
+        var body = UiFactory.Label(box.transform, "", 24, TextAnchor.UpperLeft, new Color(0.93f, 0.95f, 1f), "Body");
+        KeyHints.Attach(body, TextFormat);
         UiFactory.Place(body.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(900, 400));
         var backButton = UiFactory.Button(box.transform, "Back", back, new Vector2(300, 60), "Back");
         UiFactory.Place(backButton.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(300, 60));

@@ -19,7 +19,30 @@ public static class MainMenuSaves
         var list = manager.GetComponent<SavesList>() ?? manager.gameObject.AddComponent<SavesList>();
         list.parentButton = savesPanel;
         list.button = EntryTemplate(savesPanel.parent ?? savesPanel);
+        list.button.confirm = DeleteQuestion(savesPanel.root);
         return list;
+    }
+
+    /// <summary>The question a delete asks first, over the whole menu.</summary>
+    private static ConfirmDialog DeleteQuestion(Transform canvas)
+    {
+        var shade = UiFactory.Panel(canvas, new Color(0.02f, 0.03f, 0.05f, 0.7f), "Delete Question", 0f);
+        shade.gameObject.AddComponent<Canvas>().overrideSorting = true;
+        var box = UiFactory.Image(shade.transform, new Color(0.1f, 0.11f, 0.15f, 0.98f), new Vector2(640, 280), "Box");
+        box.cornerRadius = 16f;
+        var question = UiFactory.Label(box.transform, "", 28, TextAnchor.MiddleCenter, Color.white, "Question");
+        UiFactory.Place(question.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -40), new Vector2(580, 110), new Vector2(0.5f, 1f));
+        question.horizontalOverflow = HorizontalWrapMode.Wrap;
+        var delete = UiFactory.Button(box.transform, "Delete", null, new Vector2(240, 64), "Confirm Delete");
+        UiFactory.Place(delete.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(-135, 36), new Vector2(240, 64), new Vector2(0.5f, 0f));
+        delete.GetComponent<Image>()!.color = new Color(0.85f, 0.3f, 0.28f);
+        delete.GetComponentInChildren<Text>()!.color = Color.white;
+        var cancel = UiFactory.Button(box.transform, "Cancel", null, new Vector2(240, 64), "Cancel Delete");
+        UiFactory.Place(cancel.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(135, 36), new Vector2(240, 64), new Vector2(0.5f, 0f));
+        var dialog = shade.gameObject.AddComponent<ConfirmDialog>();
+        (dialog.question, dialog.confirm, dialog.cancel) = (question, delete, cancel);
+        shade.gameObject.SetActive(false);
+        return dialog;
     }
 
     /// <summary>A titled scrolling box on the right of the screen whose content is named "SavesPanel".</summary>

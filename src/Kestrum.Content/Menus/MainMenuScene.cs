@@ -14,6 +14,7 @@ public static class MainMenuScene
     [
         ("Flatland", FlatlandScene.Name),
         ("Construct", ConstructScene.Name),
+        ("Range", RangeScene.Name),
         ("Walker demo", WalkerDemoScene.Name),
         ("Gravity demo", GravityDemoScene.Name),
     ];

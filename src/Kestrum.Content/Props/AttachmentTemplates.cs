@@ -1,5 +1,6 @@
 using Kestrum.Engine;
 using Kestrum.Game;
+using static Kestrum.Content.Props.MergedModel;
 
 namespace Kestrum.Content.Props;
 
@@ -201,18 +202,5 @@ public static class AttachmentTemplates
         effect.flash = light;
         effect.lifetime = 3f;
         return root;
-    }
-
-    /// <summary>A primitive of the given scale (of its unit shape), pose and tint, for <see cref="Model"/>.</summary>
-    internal static CombineInstance Piece(PrimitiveType type, Vector3 position, Vector3 scale, Color tint, Quaternion? rotation = null) =>
-        new(SharedPrimitives.Get(type),
-            Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position), tint);
-
-    /// <summary>Merges the pieces into one tinted mesh drawn on the root.</summary>
-    internal static void Model(GameObject root, string name, Material material, params CombineInstance[] pieces)
-    {
-        var renderer = root.AddComponent<MeshRenderer>();
-        renderer.mesh = Mesh.Combine(pieces, name);
-        renderer.sharedMaterial = material;
     }
 }

@@ -1,4 +1,4 @@
-using static Kestrum.Content.Props.AttachmentTemplates;
+using static Kestrum.Content.Props.MergedModel;
 
 namespace Kestrum.Content.Props;
 

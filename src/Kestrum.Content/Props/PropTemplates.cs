@@ -17,5 +17,6 @@ public static class PropTemplates
         LoosePropRecipes.RegisterAll(materials);
         ConstructRecipes.RegisterAll(materials);
         VehicleRecipes.RegisterAll(materials);
+        FireMode.FireProps.RegisterAll(materials);
     }
 }

@@ -103,6 +103,7 @@ internal static class VehicleRecipes
         view.transform.localPosition = new Vector3(0, 0.72f, 0.02f);
         view.AddComponent<Camera>().depth = 1;
         view.AddComponent<AudioListener>();
+        view.AddComponent<SeatLook>();
         view.SetActive(false);
 
         var seat = root.AddComponent<Sitdown>();

@@ -1,3 +1,4 @@
+using Kestrum.Content.FireMode;
 using Kestrum.Content.Levels;
 using Kestrum.Engine;
 
@@ -11,6 +12,6 @@ public static class ConstructScene
     public static void Build(Scene scene)
     {
         ConstructMap.Build();
-        SandboxLevel.Build(ConstructMap.PlayerSpawn, ConstructMap.PlayerSpawnRotation);
+        FireModeLevel.Build(SandboxLevel.Build(ConstructMap.PlayerSpawn, ConstructMap.PlayerSpawnRotation));
     }
 }

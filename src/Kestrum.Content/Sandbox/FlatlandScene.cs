@@ -1,3 +1,4 @@
+using Kestrum.Content.FireMode;
 using Kestrum.Content.Levels;
 using Kestrum.Engine;
 
@@ -10,8 +11,9 @@ public static class FlatlandScene
 
     public static void Build(Scene scene)
     {
-        FlatlandMap.Build();
+        var map = FlatlandMap.Build();
         FlatlandHazards.Build();
-        SandboxLevel.Build(FlatlandMap.PlayerSpawn, FlatlandMap.PlayerSpawnRotation);
+        PortalBuilder.Build(map.transform, "Range Gate", new Vector3(9f, 0f, -13f), Quaternion.Euler(0, -45, 0), RangeScene.Name, "Range", new LevelMaterials().Concrete);
+        FireModeLevel.Build(SandboxLevel.Build(FlatlandMap.PlayerSpawn, FlatlandMap.PlayerSpawnRotation));
     }
 }

@@ -6,7 +6,8 @@ namespace Kestrum.Content.Sandbox;
 /// <summary>Hooks the contraption side of a sandbox level up: key panel and its desktop keys, settings page, tool-gun shot sound.</summary>
 public static class SandboxContraptions
 {
-    public static void Wire(SandboxHud hud, SandboxRig rig, GameObject managers)
+    /// <summary>Returns the key panel.</summary>
+    public static KeyButton Wire(SandboxHud hud, SandboxRig rig, GameObject managers)
     {
         var parameter = managers.GetComponent<Parameter>()!;
         var world = managers.GetComponent<CustomSettings>()!;
@@ -23,5 +24,6 @@ public static class SandboxContraptions
             (AudioSynth.Noise("ToolGunClick", 0.16f, 0.4f, 0.8f, seed: 9), 0.4f)), 0.002f, 0.05f, 0.4f, 0.08f);
         shot.playOnAwake = false;
         shot.volume = 0.6f;
+        return keys;
     }
 }

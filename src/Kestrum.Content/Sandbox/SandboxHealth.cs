@@ -17,6 +17,7 @@ public static class SandboxHealth
         health.Orighealth = 100;
         health.DeadObject = Templates.Find(DeathTemplate) ?? DeathObject();
         health.HealthTxt = Label(hud.PlayGui.transform);
+        health.hurt_feedback = SandboxFeedback.Hurt(hud.PlayGui.transform.parent!);
         foreach (var tool in rig.Weapons.weapons)
         {
             var sway = tool.AddComponent<SmoothCamera>();
@@ -86,6 +87,7 @@ public static class SandboxHealth
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 90), new Vector2(700, 110));
         var button = UiFactory.Button(canvas.transform, "Revive", size: new Vector2(300, 84), name: "CloseToRecive");
         UiFactory.Place(button.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(300, 84));
+        canvas.gameObject.AddComponent<ClickPanel>();
         var screen = root.AddComponent<SandboxDeathScreen>();
         screen.revive = button;
         screen.death = dead;

@@ -12,12 +12,12 @@ namespace Kestrum.Content.Sandbox;
 public static class SandboxLevel
 {
     /// <summary>What a level built on the sandbox can still adjust (a chase level does).</summary>
-    public sealed record Parts(SandboxRig Rig, SandboxHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers);
+    public sealed record Parts(SandboxRig Rig, SandboxHud Hud, GameManager Game, GUIManager Menus, DesktopShortcuts Shortcuts, GameObject Managers, SandboxHudActions Actions);
 
     public static Parts Build(Vector3 spawn, Quaternion facing)
     {
         bool touch = EngineContext.Current.Input.TouchEmulation;
-        var rig = SandboxRig.Build(spawn, facing, touch);
+        var rig = SandboxRig.Build(spawn, facing);
 
         var managers = new GameObject("Game Manager");
         var game = managers.AddComponent<GameManager>();
@@ -33,10 +33,12 @@ public static class SandboxLevel
         var seats = gui.AddComponent<SitdownHelper>();
         gui.AddComponent<SaveAndLoad>();
         var autosaver = gui.AddComponent<Autosaver>();
+        gui.AddComponent<PcCursor>();
 
         var actions = new SandboxHudActions();
         var hud = SandboxHud.Build(actions, CatalogueData.Layout, out var grids);
         SandboxHealth.Build(rig, hud);
+        SandboxFeedback.Notice();
 
         game.playerController = rig.View;
         game.RightPanel = hud.ActionPanel;
@@ -107,18 +109,11 @@ public static class SandboxLevel
         actions.Jump = rig.Controller.Jump;
         actions.BackMain = menus.BackMain;
         actions.Exit = menus.Exit;
-        actions.SetToolMode = m =>
-        {
-            menus.SetToolMode(m);
-            // Picking a tool-gun tool in the menu also puts the tool gun in hand.
-            if (m != (int)ToolGun.Mode.None && rig.Weapons.NumberWeapon != 1)
-            {
-                rig.Weapons.WeaponChange();
-            }
-        };
-        SandboxContraptions.Wire(hud, rig, managers);
+        actions.SetToolMode = menus.PickTool;
+        var keyPanel = SandboxContraptions.Wire(hud, rig, managers);
         SandboxVehicles.Build(hud, rig, menus, platform, seats);
+        SandboxDesktopHud.Wire(gui, hud, keyPanel, menus.car_gui!, game);
         managers.AddComponent<BakeNavigation>();
-        return new Parts(rig, hud, game, menus, shortcuts, managers);
+        return new Parts(rig, hud, game, menus, shortcuts, managers, actions);
     }
 }

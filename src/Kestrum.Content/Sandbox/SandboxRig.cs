@@ -13,7 +13,7 @@ public sealed class SandboxRig
     public required GraviPushka GravityGun { get; init; }
     public required ToolGun ToolGun { get; init; }
 
-    public static SandboxRig Build(Vector3 spawn, Quaternion heading, bool touch)
+    public static SandboxRig Build(Vector3 spawn, Quaternion heading)
     {
         var player = PlayerBody.RigidbodyPlayer(spawn, heading);
         var cam = PlayerBody.EyeCamera(player);
@@ -24,8 +24,8 @@ public sealed class SandboxRig
         var controller = player.AddComponent<PlayerControllerRigidbody>();
         controller.camera = camera.transform;
         controller.playerSpeed = 6f;
-        // The look pad reports canvas units per frame, the mouse axes a tenth of a pixel: one sensitivity each.
-        controller.camSpeed = touch ? 20f : 100f;
+        // The settings slider's default: a tenth of a degree per pixel of mouse or canvas unit of the look pad.
+        controller.camSpeed = 10f;
         controller.smooth_time = 25f;
         controller.fly_speed = 12f;
 

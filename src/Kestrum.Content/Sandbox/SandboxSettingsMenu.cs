@@ -19,6 +19,7 @@ public static class SandboxSettingsMenu
         page = GameSettingsPage.Build(shade, () => Close(page!, box.gameObject));
         page.SetActive(false);
         var menu = page.GetComponent<SettingsMenu>()!;
+        shade.parent!.gameObject.AddComponent<SettingsAtLevelStart>().menu = menu;
         UiFactory.Button(column, "Settings", () =>
         {
             menu.player_controller ??= EngineObject.FindObjectOfType<PlayerControllerRigidbody>();

@@ -40,7 +40,8 @@ public static class SandboxVehicles
 
     private static GameObject SitButton(Transform play, SitdownHelper seats)
     {
-        var button = UiFactory.Button(play, "Sit  (T)", seats.SitDown, new Vector2(220, 72), "Sit Button");
+        var button = UiFactory.Button(play, "", seats.SitDown, new Vector2(220, 72), "Sit Button");
+        KeyHints.Attach(button.GetComponentInChildren<Text>()!, "Sit  ({" + GameControls.Sit + "})");
         UiFactory.Place(button.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), new Vector2(-40, 60), new Vector2(220, 72), new Vector2(1, 0.5f));
         button.GetComponent<Image>()!.color = UiFactory.AccentColor;
         button.GetComponentInChildren<Text>()!.color = Color.white;
@@ -59,7 +60,8 @@ public static class SandboxVehicles
         Hold(gui, "Forward", new Vector2(1, 0), new Vector2(-60, 250), c.DownForward, c.UpForward);
         Hold(gui, "Back", new Vector2(1, 0), new Vector2(-60, 60), c.DownBack, c.UpBack);
 
-        var stand = UiFactory.Button(gui.transform, "Stand up  (T)", seats.SitDown, new Vector2(260, 72), "Stand Up Button");
+        var stand = UiFactory.Button(gui.transform, "", seats.SitDown, new Vector2(260, 72), "Stand Up Button");
+        KeyHints.Attach(stand.GetComponentInChildren<Text>()!, "Stand up  ({" + GameControls.Sit + "})");
         UiFactory.Place(stand.GetComponent<RectTransform>()!, new Vector2(1, 1), new Vector2(-40, -40), new Vector2(260, 72), new Vector2(1, 1));
 
         var speed = UiFactory.Label(gui.transform, "", 44, TextAnchor.MiddleCenter, Color.white, "Speed");
@@ -67,6 +69,7 @@ public static class SandboxVehicles
         var meter = gui.gameObject.AddComponent<SpeedReadout>();
         meter.seats = seats;
         meter.label = speed;
+        meter.pedals = [.. gui.GetComponentsInChildren<PointerHold>(true).Select(p => p.gameObject)];
 
         var hint = UiFactory.Label(gui.transform, "", 24, TextAnchor.MiddleCenter, new Color(0.85f, 0.88f, 0.95f, 0.9f), "Driving Hint");
         UiFactory.Place(hint.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(700, 40), new Vector2(0.5f, 1));
@@ -89,22 +92,29 @@ public static class SandboxVehicles
     }
 
     public const string CarHint = "W S drive · A D steer · T stand up";
-    public const string ChairHint = "T stand up";
+    public const string ChairHint = "Mouse look around · T stand up";
+    /// <summary>The touch layout has no look pad while seated.</summary>
+    public const string ChairTouchHint = "T stand up";
 
-    /// <summary>The driven car's speed in km/h and the keys of the seat; texts change only when they differ.</summary>
+    /// <summary>The driven car's speed in km/h and the keys of the seat, and the pedals only for a car; texts change only when they differ.</summary>
     public sealed class SpeedReadout : Behaviour
     {
         public SitdownHelper? seats;
         public Text? label;
         public Text? hint;
+        public GameObject[] pedals = [];
         private int shown = int.MinValue;
+
+        public override void OnEnable() => ShowPedals();
 
         public override void Update()
         {
+            ShowPedals();
             var car = seats?.Seat?.car_controller;
             if (hint != null)
             {
-                var keys = car == null ? ChairHint : CarHint;
+                bool desktop = ScriptHelper.Instance?.platform_manager is { control: PlatformManager.Control.Pc };
+                var keys = car != null ? CarHint : desktop ? ChairHint : ChairTouchHint;
                 if (!ReferenceEquals(hint.text, keys))
                 {
                     hint.text = keys;
@@ -117,6 +127,18 @@ public static class SandboxVehicles
             }
             shown = kmh;
             label.text = kmh < 0 ? "" : kmh.ToString(System.Globalization.CultureInfo.InvariantCulture) + " km/h";
+        }
+
+        private void ShowPedals()
+        {
+            bool car = seats?.Seat?.car_controller != null;
+            foreach (var pedal in pedals)
+            {
+                if (pedal.activeSelf != car)
+                {
+                    pedal.SetActive(car);
+                }
+            }
         }
     }
 }

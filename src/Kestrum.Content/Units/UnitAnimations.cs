@@ -101,6 +101,7 @@ internal static class UnitAnimations
     {
         var clip = new AnimationClip("Unit Flinch");
         clip.SetRotationKeys(Torso, (0f, Vector3.Zero), (0.08f, new Vector3(-16, 0, 4)), (0.3f, Vector3.Zero));
+        clip.AddEvent(0f, "Bleed");
         return clip;
     }
 

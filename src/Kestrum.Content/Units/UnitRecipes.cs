@@ -62,7 +62,8 @@ public static class UnitRecipes
         var unit = Definitions[name];
         float s = look.Height;
         var root = Templates.Create(name);
-        root.tag = GameTags.NotWeldObject;
+        // Grabbed like a prop, and hurt by rounds and blasts (they damage characters tagged "WeldObject").
+        root.tag = GameTags.WeldObject;
         root.layer = GameLayers.Wall;
         var capsule = root.AddComponent<CapsuleCollider>();
         capsule.radius = 0.32f;
@@ -114,6 +115,7 @@ public static class UnitRecipes
             ai.AttackCheck = claw;
         }
         root.AddComponent<UnitObject>().unitData = unit;
+        root.AddComponent<Kestrum.Game.Weapons.BloodSpray>().bloodPrefab = Templates.Find(FireMode.FireTemplates.BloodImpact);
     }
 
     private static Transform Child(Transform parent, string name, Vector3 localPosition)

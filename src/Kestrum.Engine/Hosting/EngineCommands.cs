@@ -3,7 +3,7 @@ using System.Reflection;
 
 namespace Kestrum.Engine;
 
-/// <summary>The engine's own console commands: scene, wait, list, inspect, timescale, prefs, quit, help.</summary>
+/// <summary>The engine's own console commands: scene, wait, list, inspect, timescale, prefs, controls, quit, help.</summary>
 public static class EngineCommands
 {
     public static void Register(IHost host)
@@ -55,6 +55,8 @@ public static class EngineCommands
             return CommandResult.Ok();
         });
         console.Register("prefs", "prefs [KEY [VALUE]] — lists, reads or writes a setting", args => Prefs(ctx, args));
+        console.Register("controls", "controls — lists every action and its keys", _ =>
+            CommandResult.Ok(ControlsHelp.Lines(ctx.Input.Actions)));
         console.Register("quit", "quit — stops after this command", _ =>
         {
             ctx.QuitRequested = true;

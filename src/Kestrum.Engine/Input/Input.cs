@@ -48,6 +48,16 @@ public static class Input
 
     public static InputActionMap actions => State.Actions;
 
+    /// <summary>Keeps the next key or mouse button pressed from the game and the UI (a settings page listening for a new binding).</summary>
+    public static void CaptureNextKey() => State.CaptureNextKey();
+
+    public static void CancelKeyCapture() => State.CancelCapture();
+
+    public static bool capturingKey => State.Capturing;
+
+    /// <summary>The key caught since <see cref="CaptureNextKey"/>, once; <see cref="KeyCode.None"/> until one comes.</summary>
+    public static KeyCode TakeCapturedKey() => State.TakeCapturedKey();
+
     private static KeyCode MouseKey(int button) => button switch
     {
         0 => KeyCode.Mouse0,

@@ -8,6 +8,7 @@ namespace Kestrum.Engine;
 public sealed class InputAction
 {
     private readonly List<InputBinding> bindingList = [];
+    private readonly bool[] partsHeld = new bool[4];
     private Vector2 value;
     private Vector2 previousValue;
 
@@ -15,10 +16,23 @@ public sealed class InputAction
     {
         this.name = name;
         this.type = type;
+        displayName = name;
         bindingList.AddRange(bindings);
     }
 
     public string name { get; }
+
+    /// <summary>What the player sees in the settings and the help ("Jump", "Move forward" for a part is the game's own).</summary>
+    public string displayName { get; set; }
+
+    /// <summary>The section the settings and the help list the action under.</summary>
+    public string group { get; set; } = "";
+
+    /// <summary>
+    /// Where the action is read: actions of different non-empty contexts are never live together, so they may
+    /// share a key; an empty context means everywhere.
+    /// </summary>
+    public string context { get; set; } = "";
 
     public InputActionType type { get; }
 
@@ -46,23 +60,78 @@ public sealed class InputAction
     /// <summary>The value's length for buttons (0 or 1); its x for one-dimensional values.</summary>
     public float ReadValue() => type == InputActionType.Button ? (value == Vector2.Zero ? 0 : 1) : value.X;
 
-    public void AddBinding(InputBinding binding) => bindingList.Add(binding);
+    /// <summary>The value before two-dimensional key values are cut to length one (two bindings held add up).</summary>
+    internal Vector2 RawValue { get; private set; }
 
-    public void ClearBindings() => bindingList.Clear();
+    /// <summary>One of the four keys of any two-dimensional binding is held.</summary>
+    public bool IsPartPressed(InputCompositePart part) => partsHeld[(int)part];
+
+    /// <summary>Every binding's name, " / " between them ("Q / Tab").</summary>
+    public string KeysText => string.Join(" / ", bindingList.Select(b => b.DisplayName));
+
+    /// <summary>The first binding's name, for short hints ("Sit (T)"); "Shift" when the first two are both shift keys.</summary>
+    public string PrimaryKeyText =>
+        bindingList.Count == 0 ? KeyNames.Of(KeyCode.None)
+        : bindingList.Count > 1 && KeyNames.PairName(bindingList[0].key, bindingList[1].key) is { } pair ? pair
+        : bindingList[0].DisplayName;
+
+    /// <summary>Raised whenever the bindings change.</summary>
+    internal Action? BindingsChanged { get; set; }
+
+    public void AddBinding(InputBinding binding)
+    {
+        bindingList.Add(binding);
+        BindingsChanged?.Invoke();
+    }
+
+    public void SetBinding(int index, InputBinding binding)
+    {
+        bindingList[index] = binding;
+        BindingsChanged?.Invoke();
+    }
+
+    public void RemoveBindingAt(int index)
+    {
+        bindingList.RemoveAt(index);
+        BindingsChanged?.Invoke();
+    }
+
+    public void ClearBindings()
+    {
+        bindingList.Clear();
+        BindingsChanged?.Invoke();
+    }
+
+    /// <summary>Puts <paramref name="bindings"/> in place of the current ones.</summary>
+    public void SetBindings(IEnumerable<InputBinding> bindings)
+    {
+        bindingList.Clear();
+        bindingList.AddRange(bindings);
+        BindingsChanged?.Invoke();
+    }
 
     internal void Update(InputState state, EngineContext? ctx)
     {
         previousValue = value;
         triggered = false;
         Vector2 v = Vector2.Zero;
+        Array.Clear(partsHeld);
+        RawValue = v;
         if (enabled)
         {
+            bool composite = false;
             foreach (var b in bindingList)
             {
                 var r = b.Read(state);
                 v = type == InputActionType.Button ? (r != Vector2.Zero ? Vector2.UnitX : v) : v + r;
+                if (b.IsComposite)
+                {
+                    composite = true;
+                    ReadParts(b, state);
+                }
             }
-            if (type == InputActionType.Value && bindingList.Any(b => b.up != KeyCode.None) && v.LengthSquared() > 1)
+            RawValue = v;
+            if (type == InputActionType.Value && composite && v.LengthSquared() > 1)
             {
                 v = Vector2.Normalize(v);
             }
@@ -94,6 +163,14 @@ public sealed class InputAction
         else
         {
             phase = InputActionPhase.Waiting;
+        }
+    }
+
+    private void ReadParts(InputBinding b, InputState state)
+    {
+        for (int p = 0; p < partsHeld.Length; p++)
+        {
+            partsHeld[p] |= state.Held(b.KeyOf((InputCompositePart)p));
         }
     }
 

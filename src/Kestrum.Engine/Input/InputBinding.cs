@@ -1,6 +1,9 @@
 namespace Kestrum.Engine;
 
-/// <summary>One control that drives an action: a key or mouse button, four keys as a 2D vector, mouse motion or the wheel.</summary>
+/// <summary>
+/// One control that drives an action: a key or mouse button, four keys as a 2D vector, mouse motion or the wheel.
+/// Bindings are immutable; rebinding puts a new one in the action's list.
+/// </summary>
 public sealed class InputBinding
 {
     private InputBinding(string path, KeyCode key = KeyCode.None, KeyCode up = KeyCode.None, KeyCode down = KeyCode.None, KeyCode left = KeyCode.None, KeyCode right = KeyCode.None)
@@ -13,7 +16,7 @@ public sealed class InputBinding
         this.right = right;
     }
 
-    /// <summary>Readable form for settings and help ("Key W", "WASD(W,S,A,D)", "Mouse Delta", "Mouse Scroll").</summary>
+    /// <summary>Stable form for settings files ("Key W", "2D(W,S,A,D)", "Mouse Delta", "Mouse Scroll").</summary>
     public string path { get; }
 
     public KeyCode key { get; }
@@ -30,6 +33,59 @@ public sealed class InputBinding
     public static readonly InputBinding MouseDelta = new("Mouse Delta");
 
     public static readonly InputBinding MouseScroll = new("Mouse Scroll");
+
+    public bool IsComposite => up != KeyCode.None;
+
+    /// <summary>Mouse motion or the wheel: not a key, so never rebound.</summary>
+    public bool IsPointer => ReferenceEquals(this, MouseDelta) || ReferenceEquals(this, MouseScroll);
+
+    /// <summary>The name the player sees: "Space", "WASD", "Mouse", "Wheel".</summary>
+    public string DisplayName =>
+        IsComposite ? KeyNames.OfComposite(up, down, left, right)
+        : ReferenceEquals(this, MouseDelta) ? "Mouse"
+        : ReferenceEquals(this, MouseScroll) ? "Wheel"
+        : KeyNames.Of(key);
+
+    public KeyCode KeyOf(InputCompositePart part) => part switch
+    {
+        InputCompositePart.Up => up,
+        InputCompositePart.Down => down,
+        InputCompositePart.Left => left,
+        _ => right,
+    };
+
+    /// <summary>This composite with one of its four keys replaced.</summary>
+    public InputBinding WithPart(InputCompositePart part, KeyCode key) => Composite(
+        part == InputCompositePart.Up ? key : up,
+        part == InputCompositePart.Down ? key : down,
+        part == InputCompositePart.Left ? key : left,
+        part == InputCompositePart.Right ? key : right);
+
+    /// <summary>The binding stored as <paramref name="text"/> by <see cref="path"/>; null when it is not one.</summary>
+    public static InputBinding? Parse(string text)
+    {
+        if (text == MouseDelta.path)
+        {
+            return MouseDelta;
+        }
+        if (text == MouseScroll.path)
+        {
+            return MouseScroll;
+        }
+        if (text.StartsWith("Key ", StringComparison.Ordinal))
+        {
+            return ParseKey(text[4..]) is { } k ? Key(k) : null;
+        }
+        if (text.StartsWith("2D(", StringComparison.Ordinal) && text.EndsWith(')'))
+        {
+            var keys = text[3..^1].Split(',').Select(ParseKey).ToArray();
+            return keys.Length == 4 && keys.All(k => k is not null) ? Composite(keys[0]!.Value, keys[1]!.Value, keys[2]!.Value, keys[3]!.Value) : null;
+        }
+        return null;
+    }
+
+    private static KeyCode? ParseKey(string name) =>
+        Enum.TryParse<KeyCode>(name, false, out var k) && k is > KeyCode.None and < KeyCode.Count && Enum.IsDefined(k) && !char.IsDigit(name[0]) ? k : null;
 
     /// <summary>This binding's value in the frozen state of the frame.</summary>
     internal Vector2 Read(InputState s)

@@ -13,6 +13,7 @@ public sealed class InputState
     private readonly bool[] frame = new bool[KeyCount];
     private readonly bool[] previous = new bool[KeyCount];
     private readonly bool[] releaseAfterFrame = new bool[KeyCount];
+    private readonly bool[] swallowed = new bool[KeyCount];
     private readonly Dictionary<string, float> axisSmoothed = new(StringComparer.Ordinal);
     private readonly System.Text.StringBuilder typedLive = new();
     private Vector2 mouseDeltaLive;
@@ -86,13 +87,56 @@ public sealed class InputState
         Array.Clear(releaseAfterFrame);
     }
 
+    /// <summary>
+    /// Every key held now reads as released until the device lets go of it: the key that closed a panel over
+    /// the game must not reach the game as a fresh press.
+    /// </summary>
+    public void SwallowHeld()
+    {
+        for (int i = 0; i < KeyCount; i++)
+        {
+            swallowed[i] |= live[i];
+        }
+    }
+
+    /// <summary>The next key or mouse button pressed is kept for <see cref="TakeCapturedKey"/> and never reaches the game or the UI.</summary>
+    public void CaptureNextKey()
+    {
+        Capturing = true;
+        capturedKey = KeyCode.None;
+    }
+
+    public void CancelCapture() => Capturing = false;
+
+    /// <summary>Waiting for the key of <see cref="CaptureNextKey"/>.</summary>
+    public bool Capturing { get; private set; }
+
+    private KeyCode capturedKey;
+
+    /// <summary>The captured key once (then <see cref="KeyCode.None"/> again).</summary>
+    public KeyCode TakeCapturedKey()
+    {
+        var k = capturedKey;
+        capturedKey = KeyCode.None;
+        return k;
+    }
+
     /// <summary>Freezes the live state for this frame (called by the frame loop).</summary>
     internal void BeginFrame()
     {
         Array.Copy(frame, previous, KeyCount);
         Array.Copy(live, frame, KeyCount);
+        if (Capturing)
+        {
+            Capture();
+        }
         for (int i = 0; i < KeyCount; i++)
         {
+            if (!live[i])
+            {
+                swallowed[i] = false;
+            }
+            frame[i] &= !swallowed[i];
             if (releaseAfterFrame[i])
             {
                 live[i] = false;
@@ -105,9 +149,23 @@ public sealed class InputState
         scrollLive = Vector2.Zero;
         TypedText = typedLive.Length == 0 ? "" : typedLive.ToString();
         typedLive.Clear();
-        UpdateAxes();
         UpdateTouches();
         Actions.Update(this);
+        UpdateAxes();
+    }
+
+    private void Capture()
+    {
+        for (int i = 1; i < KeyCount; i++)
+        {
+            if (frame[i] && !previous[i] && !swallowed[i])
+            {
+                capturedKey = (KeyCode)i;
+                swallowed[i] = true;
+                Capturing = false;
+                return;
+            }
+        }
     }
 
     private void UpdateTouches()
@@ -176,67 +234,44 @@ public sealed class InputState
         return false;
     }
 
-    public float AxisRaw(string name) => name switch
+    /// <summary>The named axis as read this frame: keys −1..1, mouse in pixels times <see cref="MouseAxisScale"/>.</summary>
+    public float AxisRaw(string name)
     {
-        "Horizontal" => KeyAxis(KeyCode.D, KeyCode.RightArrow, KeyCode.A, KeyCode.LeftArrow),
-        "Vertical" => KeyAxis(KeyCode.W, KeyCode.UpArrow, KeyCode.S, KeyCode.DownArrow),
-        "Mouse X" => MouseDelta.X * MouseAxisScale,
-        "Mouse Y" => -MouseDelta.Y * MouseAxisScale,
-        "Mouse ScrollWheel" => ScrollDelta.Y * 0.1f,
-        _ => throw new ArgumentException($"Input axis {name} is not set up.", nameof(name)),
-    };
+        var view = Actions.Axis(name);
+        return view.Read(Actions[view.Action], MouseAxisScale);
+    }
 
-    /// <summary>Keyboard axes ease toward their raw value (3 units per second, snapping through zero); mouse axes are raw.</summary>
+    /// <summary>Key axes ease toward their raw value (3 units per second, snapping through zero); mouse axes are raw.</summary>
     public float Axis(string name)
     {
-        if (name is "Horizontal" or "Vertical")
+        var view = Actions.Axis(name);
+        if (view.Pointer)
         {
-            return axisSmoothed.TryGetValue(name, out var v) ? v : 0f;
+            return view.Read(Actions[view.Action], MouseAxisScale);
         }
-        return AxisRaw(name);
+        return axisSmoothed.TryGetValue(name, out var v) ? v : 0f;
     }
 
-    public bool Button(string name) => ButtonKeys(name).Any(Held);
+    public bool Button(string name) => Actions.Button(name).IsPressed();
 
-    public bool ButtonDown(string name) => ButtonKeys(name).Any(Down);
+    public bool ButtonDown(string name) => Actions.Button(name).WasPressedThisFrame();
 
-    public bool ButtonUp(string name) => ButtonKeys(name).Any(Up);
-
-    private static KeyCode[] ButtonKeys(string name) => name switch
-    {
-        "Jump" => [KeyCode.Space],
-        "Fire1" => [KeyCode.Mouse0, KeyCode.LeftControl],
-        "Fire2" => [KeyCode.Mouse1, KeyCode.LeftAlt],
-        "Fire3" => [KeyCode.Mouse2, KeyCode.LeftShift],
-        "Submit" => [KeyCode.Return, KeyCode.KeypadEnter],
-        "Cancel" => [KeyCode.Escape],
-        _ => throw new ArgumentException($"Input button {name} is not set up.", nameof(name)),
-    };
-
-    private float KeyAxis(KeyCode pos, KeyCode pos2, KeyCode neg, KeyCode neg2)
-    {
-        float v = 0;
-        if (Held(pos) || Held(pos2))
-        {
-            v += 1;
-        }
-        if (Held(neg) || Held(neg2))
-        {
-            v -= 1;
-        }
-        return v;
-    }
+    public bool ButtonUp(string name) => Actions.Button(name).WasReleasedThisFrame();
 
     private void UpdateAxes()
     {
         float dt = EngineContext.CurrentOrNull?.Time.UnscaledDeltaTime ?? 0f;
-        Smooth("Horizontal", dt);
-        Smooth("Vertical", dt);
+        foreach (var view in Actions.Axes)
+        {
+            if (!view.Pointer && Actions.Find(view.Action) is { } action)
+            {
+                Smooth(view.Name, view.Read(action, MouseAxisScale), dt);
+            }
+        }
     }
 
-    private void Smooth(string name, float dt)
+    private void Smooth(string name, float raw, float dt)
     {
-        float raw = AxisRaw(name);
         axisSmoothed.TryGetValue(name, out var cur);
         if (raw != 0 && MathF.Sign(raw) != MathF.Sign(cur) && cur != 0)
         {

@@ -124,7 +124,7 @@ public sealed class CharacterController : Collider
             return CollisionFlags.None;
         }
         w.Flush();
-        w.BeginInternalQuery(w.layerCollisionMatrix.MaskFor(layerCache), native);
+        w.BeginInternalQuery(w.layerCollisionMatrix.MaskFor(layerCache), native, this);
         var centre = WorldCenter;
         var pos = Depenetrate(w, centre);
         if (motion.LengthSquared() >= minMoveDistanceValue * minMoveDistanceValue)

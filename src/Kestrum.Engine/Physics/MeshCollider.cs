@@ -6,7 +6,7 @@ namespace Kestrum.Engine;
 /// Static triangle-mesh level geometry (floors, terrain, ramps). It never joins a Rigidbody: moving bodies
 /// use primitive colliders. A triangle (a, b, c) faces the side (b − a) × (c − a) points to; rays and bodies meet it from that side only. Rebuilt when the mesh or the object's pose changes.
 /// </summary>
-public sealed class MeshCollider : Collider
+public class MeshCollider : Collider
 {
     [SerializeField] private Vector3[] vertices = [];
     [SerializeField] private int[] triangles = [];

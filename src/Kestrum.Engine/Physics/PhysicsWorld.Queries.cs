@@ -13,6 +13,7 @@ public sealed partial class PhysicsWorld
     private int queryMask;
     private bool queryTriggers;
     private NativeBody? queryExclude;
+    private Collider? queryIgnoring;
     private DynamicTree.RayCastFilterPre? rayPre;
     private DynamicTree.RayCastFilterPost? rayPostSkipInside;
     private DynamicTree.RayCastFilterPost? rayPostCollect;
@@ -27,6 +28,7 @@ public sealed partial class PhysicsWorld
         queryMask = mask;
         queryTriggers = triggers == QueryTriggerInteraction.Collide || (triggers == QueryTriggerInteraction.UseGlobal && queriesHitTriggers);
         queryExclude = exclude;
+        queryIgnoring = null;
     }
 
     private bool Accepts(IDynamicTreeProxy proxy)
@@ -37,6 +39,10 @@ public sealed partial class PhysicsWorld
         }
         var c = cs.Collider;
         if ((queryMask & (1 << c.layerCache)) == 0 || (!queryTriggers && c.isTrigger))
+        {
+            return false;
+        }
+        if (queryIgnoring is not null && ignoredColliderPairs.Count > 0 && IsIgnored(queryIgnoring, c))
         {
             return false;
         }
@@ -201,7 +207,12 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Sets the query filter for engine-internal sweeps (character controller).</summary>
-    internal void BeginInternalQuery(int mask, NativeBody? exclude) => BeginQuery(mask, QueryTriggerInteraction.Ignore, exclude);
+    internal void BeginInternalQuery(int mask, NativeBody? exclude, Collider? mover = null)
+    {
+        BeginQuery(mask, QueryTriggerInteraction.Ignore, exclude);
+        // A mover sweeps past the colliders it was told to ignore, as bodies pass through them.
+        queryIgnoring = mover;
+    }
 
     /// <summary>
     /// The push that moves an upright capsule out of the solid it overlaps most (current query filter), if any.

@@ -3,7 +3,7 @@ namespace Kestrum.Engine;
 /// <summary>
 /// The scene's drawable state for one context: enabled cameras, lights, renderers, lines and particle
 /// systems (each registers itself while enabled), plus the render settings and quality preset.
-/// Added on first use; the window host reads it after each frame and draws.
+/// Added on first use; the window host draws it in each frame's render step.
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
@@ -27,6 +27,12 @@ public sealed class RenderSystem : EngineSystem
     public IReadOnlyList<ParticleSystem> ParticleSystems => particles;
 
     protected override void OnAttached() => Quality = new QualityState(Context.Prefs);
+
+    /// <summary>Raised with the full path of each screenshot the host has written.</summary>
+    public event Action<string>? ScreenshotSaved;
+
+    /// <summary>Hosts call this once a screenshot file is written.</summary>
+    public void ReportScreenshot(string path) => ScreenshotSaved?.Invoke(path);
 
     public static RenderSystem Of(EngineContext ctx) => ctx.GetSystem<RenderSystem>() ?? ctx.AddSystem(new RenderSystem());
 

@@ -25,7 +25,7 @@ public abstract class EngineSystem : IDisposable
     /// <summary>After Update and the coroutines, before LateUpdate: animation, so LateUpdate sees and can adjust this frame's pose.</summary>
     public virtual void AfterUpdate() { }
 
-    /// <summary>After LateUpdate: draw, mix audio.</summary>
+    /// <summary>After LateUpdate, right before the host draws the frame: fill the overlay, mix audio.</summary>
     public virtual void Render() { }
 
     /// <summary>After pending destroys and before a queued scene switch.</summary>

@@ -3,8 +3,8 @@ namespace Kestrum.Engine;
 /// <summary>
 /// One frame, in this order:
 /// <list type="number">
-/// <item>clock advance (deltaTime capped by maximumDeltaTime, scaled by timeScale); systems' BeginFrame
-///   (input polling, UI pointer events);</item>
+/// <item>clock advance (deltaTime capped by maximumDeltaTime, scaled by timeScale); the host's input poll;
+///   input frozen for the frame; systems' BeginFrame (UI pointer events);</item>
 /// <item>Start of every behaviour that became enabled before this frame;</item>
 /// <item>0..n fixed steps of fixedDeltaTime from a capped accumulator of scaled time: FixedUpdate on all,
 ///   then the systems' FixedStep (physics, with trigger and collision callbacks);</item>
@@ -12,18 +12,22 @@ namespace Kestrum.Engine;
 /// <item>delayed calls (Invoke) and coroutines;</item>
 /// <item>systems' AfterUpdate (animators advance, fire their events and write poses);</item>
 /// <item>LateUpdate;</item>
-/// <item>systems' Render; end-of-frame routines;</item>
+/// <item>systems' Render (UI pass into the overlay, audio), then the host's render step draws and presents;</item>
+/// <item>end-of-frame routines (they see the frame as drawn);</item>
 /// <item>pending removals (Destroy), systems' EndFrame, settled settings written, then at most one scene switch.</item>
 /// </list>
+/// So the frame that asks for a scene switch is drawn with the old scene and its UI, the next one with the new.
 /// Time scale 0 stops scaled time, timed waits, delayed calls and fixed steps; Update still runs.
 /// </summary>
 public static class FrameLoop
 {
-    public static void RunFrame(EngineContext ctx, double realDelta)
+    /// <param name="host">The window's input and render steps; null headless.</param>
+    public static void RunFrame(EngineContext ctx, double realDelta, IFrameHost? host = null)
     {
         ctx.MakeCurrent();
         var time = ctx.Time;
         time.BeginFrame(realDelta);
+        host?.PollInput(ctx.Input);
         ctx.Input.BeginFrame();
         ctx.Overlay.Clear();
         var systems = ctx.Systems;
@@ -48,6 +52,7 @@ public static class FrameLoop
         {
             systems[i].Render();
         }
+        host?.Render(ctx);
         ctx.Scheduler.RunEndOfFrame();
 
         ctx.Objects.ProcessDestroys();

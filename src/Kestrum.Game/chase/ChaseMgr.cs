@@ -265,6 +265,8 @@ public sealed class ChaseMgr : Behaviour
         }
         GameWinPanel?.SetActive(true);
         OrignInt();
+        // The start panel waits behind the win panel's Play again, so the two never stack.
+        StartPanel?.SetActive(false);
     }
 
     public void SwitchFlash()

@@ -10,7 +10,7 @@ public sealed class Trap : Behaviour
     {
         if (other.CompareTag(GameTags.Player))
         {
-            other.GetComponent<CharBase>()?.HealthReduce(Damage);
+            other.GetComponent<CharBase>()?.HealthReduce(Damage, transform.position);
         }
     }
 }

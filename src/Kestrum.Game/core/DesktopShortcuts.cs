@@ -3,8 +3,8 @@ namespace Kestrum.Game.Core;
 
 /// <summary>
 /// Keyboard shortcuts of a sandbox level, read through the input actions and calling the same operations as
-/// the on-screen buttons: jump, fly, ragdoll, tools menu, pause menu and mode switch. In Pc control the
-/// cursor is locked from the start of play.
+/// the on-screen buttons: jump, fly, ragdoll, tools menu, pause menu and mode switch. Esc closes the open
+/// menu, or pauses; it opens nothing over another panel.
 /// </summary>
 public sealed class DesktopShortcuts : Behaviour
 {
@@ -13,16 +13,6 @@ public sealed class DesktopShortcuts : Behaviour
     public PlayerControllerRigidbody? player;
     /// <summary>Off in a chase: no flying over the maze, no tools menu.</summary>
     public bool sandboxKeys = true;
-
-    public override void Start()
-    {
-        var platform = ScriptHelper.Instance?.platform_manager;
-        if (platform != null && platform.control == PlatformManager.Control.Pc)
-        {
-            Cursor.lockState = CursorLockMode.Locked;
-            Cursor.visible = false;
-        }
-    }
 
     public override void Update()
     {
@@ -69,7 +59,8 @@ public sealed class DesktopShortcuts : Behaviour
         {
             game_manager.SwitchModeBtn();
         }
-        if (player == null)
+        // The build rig's own keys; in fire mode it is put away and the weapon-holding rig reads its own.
+        if (player == null || !player.isActiveAndEnabled)
         {
             return;
         }

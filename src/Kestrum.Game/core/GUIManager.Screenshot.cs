@@ -34,8 +34,8 @@ public sealed partial class GUIManager
         if (image != null && !string.IsNullOrEmpty(saveToFileName))
         {
             var bytes = saveToFileName.ToLowerInvariant().EndsWith(".jpg", StringComparison.Ordinal)
-                ? ImageEncoding.Jpeg(image)
-                : ImageEncoding.Png(image);
+                ? image.EncodeToJPG()
+                : image.EncodeToPNG();
             File.WriteAllBytes(saveToFileName, bytes);
         }
         return image;

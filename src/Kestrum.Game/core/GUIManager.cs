@@ -105,7 +105,15 @@ public sealed partial class GUIManager : Behaviour
         }
         else if (copy.transform.childCount > 0)
         {
-            copy.transform.GetChild(0).gameObject.SetActive(false);
+            // A prop's picture says what it is; its name comes up while the pointer is on it.
+            var strip = copy.transform.GetChild(0).gameObject;
+            strip.SetActive(false);
+            var label = strip.GetComponentInChildren<Text>(true);
+            if (label != null && entry.obj != null)
+            {
+                label.text = entry.obj.gameObject.name;
+            }
+            copy.AddComponent<ShowOnHover>().target = strip;
         }
     }
 
@@ -116,10 +124,10 @@ public sealed partial class GUIManager : Behaviour
         b.onClick.AddListener(() => ScriptHelper.Instance?.game_manager?.Buld(template));
     }
 
-    /// <summary>Opens or closes the tools menu; the world keeps moving behind it.</summary>
+    /// <summary>Opens or closes the tools menu; the world keeps moving behind it. It does not open over another panel.</summary>
     public void ToolMenu()
     {
-        if (game_manager == null)
+        if (game_manager == null || (toolsMenu != null && !toolsMenu.activeSelf && ClickPanel.AnyUp()))
         {
             return;
         }
@@ -141,10 +149,24 @@ public sealed partial class GUIManager : Behaviour
 
     public void SetToolMode(int m) => game_manager?.toolGun?.SetMode(m);
 
-    /// <summary>Opens or closes the pause menu; pausing stops time and drops what the gravity gun holds.</summary>
+    /// <summary>The tools menu's tool row: picks the tool gun's tool and, for a real tool, puts the tool gun in hand.</summary>
+    public void PickTool(int m)
+    {
+        SetToolMode(m);
+        var weapons = game_manager?.weaponManger;
+        if (m != (int)ToolGun.Mode.None && weapons != null && weapons.NumberWeapon != 1)
+        {
+            weapons.WeaponChange();
+        }
+    }
+
+    /// <summary>
+    /// Opens or closes the pause menu; pausing stops time and drops what the gravity gun holds. It does not open
+    /// over another panel (a chase screen, the death screen, the tools menu).
+    /// </summary>
     public void Pause()
     {
-        if (game_manager == null)
+        if (game_manager == null || (pauseMenu != null && !pauseMenu.activeSelf && ClickPanel.AnyUp()))
         {
             return;
         }

@@ -2,10 +2,12 @@
 namespace Kestrum.Game.Core;
 
 /// <summary>
-/// The game's named operations and their default desktop bindings. Build mode and fire mode read the same
-/// actions: Aim is Freeze in build mode, Scroll pulls and pushes or changes weapon, Crouch sits next to Ragdoll.
+/// The game's named operations and their default desktop bindings, and the named axes and buttons that read
+/// them. Build mode and fire mode read the same actions: Aim is Freeze in build mode, Scroll pulls and pushes
+/// or changes weapon, Crouch sits next to Ragdoll, and in build mode Holster opens the history panel. The window's own actions (console, help, full screen,
+/// screenshot) are the engine's <see cref="HostActions"/>.
 /// </summary>
-public static class GameControls
+public static partial class GameControls
 {
     public const string Move = "Move";
     public const string Look = "Look";
@@ -26,23 +28,30 @@ public static class GameControls
     public const string Holster = "Holster";
     public const string Run = "Run";
     public const string Laser = "Laser";
+    public const string Inspect = "Inspect";
     public const string ToolsMenu = "ToolsMenu";
     public const string Pause = "Pause";
     public const string SwitchMode = "SwitchMode";
     public const string Sit = "Sit";
-    public const string Console = "Console";
-    public const string Help = "Help";
-    public const string Fullscreen = "Fullscreen";
-    public const string Screenshot = "Screenshot";
-    public const string History = "History";
+    public const string WalkerFlight = "WalkerFlight";
+    public const string HandOver = "HandOver";
+    public const string FigureDeath = "FigureDeath";
+    public const string FigureDamage = "FigureDamage";
+    public const string FreeCursor = "FreeCursor";
     public const string PhysicsMeter = "PhysicsMeter";
 
-    private static readonly string[] KeyNames = [.. Enumerable.Range(0, 10).Select(i => $"Key{i}")];
+    public const string HorizontalAxis = "Horizontal";
+    public const string VerticalAxis = "Vertical";
+    public const string MouseXAxis = "Mouse X";
+    public const string MouseYAxis = "Mouse Y";
+    public const string JumpButton = "Jump";
+
+    private static readonly string[] KeyActions = [.. Enumerable.Range(0, 10).Select(i => $"Key{i}")];
 
     /// <summary>The action that holds key-panel button <paramref name="n"/> (0–9).</summary>
-    public static string Key(int n) => KeyNames[n];
+    public static string Key(int n) => KeyActions[n];
 
-    /// <summary>Defines every action with its default bindings in <paramref name="map"/>.</summary>
+    /// <summary>Defines every action with its default bindings in <paramref name="map"/>, then the axes and buttons that read them.</summary>
     public static void Register(InputActionMap map)
     {
         map.Define(Move, InputActionType.Value,
@@ -70,17 +79,24 @@ public static class GameControls
         Button(map, Holster, KeyCode.H);
         Button(map, Run, KeyCode.LeftShift, KeyCode.RightShift);
         Button(map, Laser, KeyCode.B);
+        Button(map, Inspect, KeyCode.I);
         Button(map, ToolsMenu, KeyCode.Q, KeyCode.Tab);
         Button(map, Pause, KeyCode.Escape);
         Button(map, SwitchMode, KeyCode.M);
         Button(map, Sit, KeyCode.T);
-        Button(map, Console, KeyCode.BackQuote);
-        Button(map, Help, KeyCode.F1);
-        Button(map, Fullscreen, KeyCode.F11);
-        Button(map, Screenshot, KeyCode.F12);
-        // H is also Holster: the history panel answers it in build mode only.
-        Button(map, History, KeyCode.H);
+        Button(map, WalkerFlight, KeyCode.V);
+        Button(map, HandOver, KeyCode.Tab);
+        Button(map, FigureDeath, KeyCode.X);
+        Button(map, FigureDamage, KeyCode.Z);
+        Button(map, FreeCursor, KeyCode.LeftAlt, KeyCode.RightAlt);
         Button(map, PhysicsMeter, KeyCode.F3);
+
+        map.DefineAxis(HorizontalAxis, Move, InputAxisComponent.X);
+        map.DefineAxis(VerticalAxis, Move, InputAxisComponent.Y);
+        map.DefineAxis(MouseXAxis, Look, InputAxisComponent.X, pointer: true);
+        map.DefineAxis(MouseYAxis, Look, InputAxisComponent.Y, pointer: true);
+        map.DefineButton(JumpButton, Jump);
+        Describe(map);
     }
 
     private static void Button(InputActionMap map, string name, params KeyCode[] keys) =>

@@ -131,6 +131,11 @@ public sealed class GameManager : Behaviour
     public void Buld(GameObject gam)
     {
         var copy = Instantiate(gam, Vector3.Zero, Quaternion.Identity);
+        // The rig in play may have changed since the start (fire mode brings its own camera).
+        if (player_camera == null || !player_camera.activeInHierarchy)
+        {
+            player_camera = Camera.main?.gameObject;
+        }
         var cam = player_camera != null ? player_camera.transform : null;
         float maxDistance = DistanceObjectTest(copy);
         if (cam is not null)

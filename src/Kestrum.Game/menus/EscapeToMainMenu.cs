@@ -1,12 +1,12 @@
 
 namespace Kestrum.Game.Menus;
 
-/// <summary>Esc leaves the demo map for the main menu, freeing the cursor.</summary>
+/// <summary>Pause (Esc by default) leaves the demo map for the main menu, freeing the cursor.</summary>
 public sealed class EscapeToMainMenu : Behaviour
 {
     public override void Update()
     {
-        if (!Input.GetKeyDown(KeyCode.Escape))
+        if (!Input.GetAction(GameControls.Pause).WasPressedThisFrame())
         {
             return;
         }

@@ -31,7 +31,7 @@ public sealed class MainMenuManager : Behaviour
 
     public void LoadLevelFile(string namesave, string map)
     {
-        Prefs.SetString("Level", namesave);
+        Prefs.SetString(SaveAndLoad.LevelKey, namesave);
         SceneManager.LoadScene(map);
     }
 

@@ -12,23 +12,30 @@ public sealed class SettingsMenu : Behaviour
     public Slider? sensitivity_slider;
     public PlayerControllerRigidbody? player_controller;
 
-    public override void Start()
+    /// <summary>Each opening shows the preset in effect now, so the picker never re-applies one chosen elsewhere.</summary>
+    public override void OnEnable() => ShowCurrentQuality();
+
+    public override void Start() => ApplyStored();
+
+    /// <summary>
+    /// The page's start-up: the picker shows the engine's preset without applying it, and a stored sensitivity
+    /// goes onto the slider (whose change event applies it). A level runs it at load too, as its page starts hidden.
+    /// </summary>
+    public void ApplyStored()
     {
-        if (dropdown_graphic != null)
+        ShowCurrentQuality();
+        if (!Prefs.HasKey(SensitivityKey))
         {
-            dropdown_graphic.number = QualitySettings.GetQualityLevel();
+            return;
         }
-        if (Prefs.HasKey(SensitivityKey))
+        int v = Prefs.GetInt(SensitivityKey);
+        if (sensitivity_value != null)
         {
-            int v = Prefs.GetInt(SensitivityKey);
-            if (sensitivity_value != null)
-            {
-                sensitivity_value.text = v.ToString(CultureInfo.CurrentCulture);
-            }
-            if (sensitivity_slider != null)
-            {
-                sensitivity_slider.value = v;
-            }
+            sensitivity_value.text = v.ToString(CultureInfo.CurrentCulture);
+        }
+        if (sensitivity_slider != null)
+        {
+            sensitivity_slider.value = v;
         }
     }
 
@@ -56,4 +63,6 @@ public sealed class SettingsMenu : Behaviour
             sensitivity_slider.value = 10;
         }
     }
+
+    private void ShowCurrentQuality() => dropdown_graphic?.ShowNumber(QualitySettings.GetQualityLevel());
 }

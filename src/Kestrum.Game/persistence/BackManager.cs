@@ -69,11 +69,13 @@ public sealed class BackManager : Behaviour
                     {
                         continue;
                     }
+                    var removed = entry.obj_1;
                     redo.Add(new HistoryStep
                     {
-                        Type = entry.type, Name = name, Icon = icon, First = entry.obj_1, Snapshot = UndoSnapshot.Take(entry.obj_1),
+                        Type = entry.type, Name = name, Icon = icon, First = removed, Snapshot = UndoSnapshot.Take(removed),
                     });
-                    Destroy(entry.obj_1);
+                    Destroy(removed);
+                    Undone($"{removed.name} removed", removed);
                     return;
                 case BackStorage.Object_Type.WeldObject:
                     if (entry.obj_1 == null || entry.obj_2 == null)
@@ -82,12 +84,32 @@ public sealed class BackManager : Behaviour
                     }
                     Separate(entry);
                     redo.Add(new HistoryStep { Type = entry.type, Name = name, Icon = icon, First = entry.obj_1, Second = entry.obj_2 });
+                    Undone($"{entry.obj_1.name} and {entry.obj_2.name} unwelded", null);
                     return;
                 default:
                     return;
             }
         }
+        HudNotice.Show("Nothing to undo", NoticeKind.Undo);
     }
+
+    /// <summary>Steps that undo can still take back; <paramref name="going"/> (being removed now) takes its children's steps with it.</summary>
+    public int StepsLeft(GameObject? going = null) => back_storage.Count(e => Alive(e.obj_1, going) && (e.type != BackStorage.Object_Type.WeldObject || Alive(e.obj_2, going)));
+
+    private void Undone(string what, GameObject? going)
+    {
+        int left = StepsLeft(going);
+        HudNotice.Show($"Undo: {what} · {left} {(left == 1 ? "step" : "steps")} left", NoticeKind.Undo);
+    }
+
+    private void Redone(string what)
+    {
+        int left = redo.Count;
+        HudNotice.Show($"Redo: {what} · {left} {(left == 1 ? "step" : "steps")} to redo", NoticeKind.Undo);
+    }
+
+    private static bool Alive(GameObject? go, GameObject? going) =>
+        go != null && (going == null || !go.transform.IsChildOf(going.transform));
 
     /// <summary>Brings back the newest undone step that still can be; false when there was none.</summary>
     public bool Redo()
@@ -105,6 +127,7 @@ public sealed class BackManager : Behaviour
                 }
                 names[RecordWeld(step.First, step.Second)] = (step.Name, step.Icon);
                 ToolGun.Join(step.First, step.Second);
+                Redone(step.Name);
                 return true;
             }
             var made = step.Snapshot?.Restore();
@@ -122,8 +145,10 @@ public sealed class BackManager : Behaviour
                     other.Remap(old, made);
                 }
             }
+            Redone(step.Name);
             return true;
         }
+        HudNotice.Show("Nothing to redo", NoticeKind.Undo);
         return false;
     }
 

@@ -38,7 +38,8 @@ public sealed class HistoryPanel : Behaviour
             // The pause or tools menu took over, or fire mode came: the panel steps aside.
             Close();
         }
-        else if (build && !game_manager.pause && Input.GetAction(GameControls.History).WasPressedThisFrame())
+        // Build mode reads the holster key as the history key.
+        else if (build && !game_manager.pause && Input.GetAction(GameControls.Holster).WasPressedThisFrame())
         {
             Toggle();
         }

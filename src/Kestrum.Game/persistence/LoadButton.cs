@@ -10,8 +10,9 @@ public sealed class LoadButton : Behaviour
     public string save_name = "";
     public string file_name = "";
     public string map = "";
-    /// <summary>The entry's delete control; wired to <see cref="DeleteSave"/> when the entry starts.</summary>
+    /// <summary>The entry's delete control; wired to <see cref="DeleteSave"/> when the entry starts, through <see cref="confirm"/> when there is one.</summary>
     public Button? delete_button;
+    public ConfirmDialog? confirm;
 
     /// <summary>True when the file did not parse or names no level of this game: it can be deleted, not loaded.</summary>
     public bool Damaged => map.Length == 0;
@@ -29,7 +30,18 @@ public sealed class LoadButton : Behaviour
             button.interactable = !Damaged;
             button.onClick.AddListener(Open);
         }
-        delete_button?.onClick.AddListener(DeleteSave);
+        delete_button?.onClick.AddListener(confirm != null ? AskDelete : DeleteSave);
+    }
+
+    /// <summary>Asks before deleting: a save cannot be brought back.</summary>
+    public void AskDelete()
+    {
+        if (confirm == null)
+        {
+            DeleteSave();
+            return;
+        }
+        confirm.Ask($"Delete the save \"{save_name}\"? It cannot be brought back.", DeleteSave);
     }
 
     /// <summary>Opens the save's level, which rebuilds the save.</summary>

@@ -56,6 +56,7 @@ public sealed class SaveAndLoad : Behaviour
             var doc = BuildDocument();
             SaveFile.Write(doc, path);
             LastMessage = $"Saved {fileName}";
+            HudNotice.Show(LastMessage, NoticeKind.Save);
             return true;
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or ArgumentException)

@@ -14,4 +14,24 @@ public static class SaveFolder
         Directory.CreateDirectory(folder);
         return folder;
     }
+
+    /// <summary>
+    /// Deletes the save <paramref name="file"/> ("NAME.xml") of <paramref name="folder"/> when it exists. A level
+    /// that was to rebuild it (the stored "Level") opens empty instead. True when a file was deleted.
+    /// </summary>
+    public static bool Delete(string folder, string file)
+    {
+        var path = folder + file;
+        if (!SaveName.IsPlainFileName(file) || !file.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) || !File.Exists(path))
+        {
+            return false;
+        }
+        File.Delete(path);
+        SavePictures.Delete(folder, file);
+        if (Prefs.GetString(SaveAndLoad.LevelKey, "") == file)
+        {
+            Prefs.SetString(SaveAndLoad.LevelKey, "");
+        }
+        return true;
+    }
 }

@@ -39,7 +39,7 @@ public static class SavePictures
                 return false;
             }
             var temp = path + ".tmp";
-            File.WriteAllBytes(temp, ImageEncoding.Png(image));
+            File.WriteAllBytes(temp, image.EncodeToPNG());
             File.Move(temp, path, true);
             return true;
         }
@@ -57,7 +57,7 @@ public static class SavePictures
         try
         {
             var info = new FileInfo(path);
-            if (info.Exists && info.Length <= 8L * 1024 * 1024 && PngReader.Read(File.ReadAllBytes(path)) is { } image)
+            if (info.Exists && info.Length <= 8L * 1024 * 1024 && Texture2D.Decode(File.ReadAllBytes(path)) is { } image)
             {
                 return image;
             }

@@ -58,12 +58,7 @@ public sealed class SavesList : Behaviour
         {
             folder = SaveFolder.Ensure();
         }
-        var path = folder + filename;
-        if (SaveName.IsPlainFileName(filename) && filename.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) && File.Exists(path))
-        {
-            File.Delete(path);
-            SavePictures.Delete(folder, filename);
-        }
+        SaveFolder.Delete(folder, filename);
         GetListSaves();
     }
 

@@ -2,24 +2,25 @@
 namespace Kestrum.Game.Player;
 
 /// <summary>
-/// Keyboard preview of an animated character: in its idle, locomotion and jump states W A S D move it along
-/// the world axes and turn it to face the way it goes; mouse buttons and keys fire its animation triggers.
+/// Keyboard preview of an animated character: in its idle, locomotion and jump states the four movement keys
+/// (W A S D by default) move it along the world axes and turn it to face the way it goes; mouse buttons and
+/// keys fire its animation triggers.
 /// </summary>
 public sealed class CharacterControllerSimple : Behaviour
 {
     public float speed = 3f;
     public Animator? animator;
 
-    private static readonly (Func<bool> Pressed, string Trigger)[] Triggers =
+    private static readonly (string Action, string Trigger)[] Triggers =
     [
-        (() => Input.GetMouseButtonDown(0), "Attack_1"),
-        (() => Input.GetKeyDown(KeyCode.Space), "Jump"),
-        (() => Input.GetMouseButtonDown(1), "Attack_2"),
-        (() => Input.GetKeyDown(KeyCode.X), "Death"),
-        (() => Input.GetKeyDown(KeyCode.Alpha1), "Use_1"),
-        (() => Input.GetKeyDown(KeyCode.Alpha2), "Use_2"),
-        (() => Input.GetKeyDown(KeyCode.Alpha3), "Use_3"),
-        (() => Input.GetKeyDown(KeyCode.Z), "Damage"),
+        (GameControls.Fire, "Attack_1"),
+        (GameControls.Jump, "Jump"),
+        (GameControls.Aim, "Attack_2"),
+        (GameControls.FigureDeath, "Death"),
+        (GameControls.Key(1), "Use_1"),
+        (GameControls.Key(2), "Use_2"),
+        (GameControls.Key(3), "Use_3"),
+        (GameControls.FigureDamage, "Damage"),
     ];
 
     public override void Start() => animator = GetComponent<Animator>();
@@ -36,14 +37,16 @@ public sealed class CharacterControllerSimple : Behaviour
             Walk(speed * Time.deltaTime);
             Face();
         }
-        foreach (var (pressed, trigger) in Triggers)
+        foreach (var (action, trigger) in Triggers)
         {
-            if (pressed())
+            if (Input.GetAction(action).WasPressedThisFrame())
             {
                 animator.SetTrigger(trigger);
             }
         }
     }
+
+    private static bool Held(InputCompositePart part) => Input.GetAction(GameControls.Move).IsPartPressed(part);
 
     private static bool CanMove(AnimatorStateInfo state)
         => state.IsName("Locomotion") || state.IsName("Jump") || state.IsName("Idle");
@@ -51,19 +54,19 @@ public sealed class CharacterControllerSimple : Behaviour
     private void Walk(float step)
     {
         var move = Vector3.Zero;
-        if (Input.GetKey(KeyCode.A))
+        if (Held(InputCompositePart.Left))
         {
             move.X -= step;
         }
-        if (Input.GetKey(KeyCode.D))
+        if (Held(InputCompositePart.Right))
         {
             move.X += step;
         }
-        if (Input.GetKey(KeyCode.W))
+        if (Held(InputCompositePart.Up))
         {
             move.Z += step;
         }
-        if (Input.GetKey(KeyCode.S))
+        if (Held(InputCompositePart.Down))
         {
             move.Z -= step;
         }
@@ -75,18 +78,18 @@ public sealed class CharacterControllerSimple : Behaviour
     {
         float sum = 0;
         int count = 0;
-        bool left = Input.GetKey(KeyCode.A);
+        bool left = Held(InputCompositePart.Left);
         if (left)
         {
             sum += 270;
             count++;
         }
-        if (Input.GetKey(KeyCode.D))
+        if (Held(InputCompositePart.Right))
         {
             sum += 90;
             count++;
         }
-        if (Input.GetKey(KeyCode.W))
+        if (Held(InputCompositePart.Up))
         {
             if (left)
             {
@@ -97,7 +100,7 @@ public sealed class CharacterControllerSimple : Behaviour
                 count++;
             }
         }
-        if (Input.GetKey(KeyCode.S))
+        if (Held(InputCompositePart.Down))
         {
             sum += 180;
             count++;

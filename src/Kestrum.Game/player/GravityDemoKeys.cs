@@ -1,11 +1,17 @@
 namespace Kestrum.Game.Player;
 
-/// <summary>Keys 1 to 6 turn the walker's gravity toward one face of the room each; the hint names the face it stands on.</summary>
+/// <summary>
+/// The number keys 1 to 6 (the key panel's actions) turn the walker's gravity toward one face of the room each;
+/// the hint shows the current keys and names the face it stands on.
+/// </summary>
 public sealed class GravityDemoKeys : Behaviour
 {
-    public const string Keys = "WASD move   Mouse look   Space jump   1 floor  2 ceiling  3 west  4 east  5 south  6 north   Esc menu";
+    private static readonly string[] FaceKeys = [.. Enumerable.Range(1, 6).Select(GameControls.Key)];
 
-    private static readonly KeyCode[] FaceKeys = [KeyCode.Alpha1, KeyCode.Alpha2, KeyCode.Alpha3, KeyCode.Alpha4, KeyCode.Alpha5, KeyCode.Alpha6];
+    public const string KeysFormat =
+        "{Move} move   {Look} look   {Jump} jump   {Key1} floor  {Key2} ceiling  {Key3} west  {Key4} east  {Key5} south  {Key6} north   {Pause} menu";
+
+    public static string Keys => GameControls.FillKeys(KeysFormat);
 
     public GravityFPSWalker? walker;
     public Text? hint;
@@ -21,7 +27,7 @@ public sealed class GravityDemoKeys : Behaviour
         }
         for (int i = 0; i < FaceKeys.Length; i++)
         {
-            if (Input.GetKeyDown(FaceKeys[i]))
+            if (Input.GetAction(FaceKeys[i]).WasPressedThisFrame())
             {
                 walker.Gravity = faces[i].Down * strength;
             }

@@ -7,6 +7,11 @@ public sealed class PlayerBase : CharBase
     public int Orighealth = 100;
     public GameObject? DeadObject;
     public Text? HealthTxt;
+    public HurtFeedback? hurt_feedback;
+
+    // Full from creation too: a rig that is hidden before its first frame (a level that starts in fire mode)
+    // still hands a full health to the rig that comes in.
+    public override void Awake() => health = Orighealth;
 
     public override void Start()
     {
@@ -22,9 +27,13 @@ public sealed class PlayerBase : CharBase
         }
     }
 
-    /// <summary>The player has no hit animation.</summary>
+    /// <summary>The player has no hit animation: the HUD marks the hit and shows where it came from.</summary>
     public override void HitEvent()
     {
+        if (hurt_feedback != null)
+        {
+            hurt_feedback.Hurt(HitFrom);
+        }
     }
 
     public override void Dead()

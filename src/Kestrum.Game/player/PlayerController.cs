@@ -3,8 +3,9 @@ using System.Collections;
 namespace Kestrum.Game.Player;
 
 /// <summary>
-/// A first-person walker on a character capsule mover: mouse look, walking with sprint stamina, jumping and a
-/// free-flight toggle (V). Its frame update runs as a routine started at start-up; it stands still while disabled.
+/// A first-person walker on a character capsule mover: mouse look, walking with sprint stamina (Run), jumping and
+/// a free-flight toggle (WalkerFlight, V by default). Its frame update runs as a routine started at start-up; it
+/// stands still while disabled.
 /// </summary>
 public sealed class PlayerController : Behaviour
 {
@@ -57,7 +58,7 @@ public sealed class PlayerController : Behaviour
 
     private void Tick(float dt)
     {
-        if (Input.GetKeyDown(KeyCode.V))
+        if (Input.GetAction(GameControls.WalkerFlight).WasPressedThisFrame())
         {
             flight = !flight;
             velectoly = Vector3.Zero;
@@ -95,7 +96,7 @@ public sealed class PlayerController : Behaviour
     private void OnGround(float dt)
     {
         currentSpeed = speedPlayer;
-        if (Input.GetKey(KeyCode.LeftShift))
+        if (Input.GetAction(GameControls.Run).IsPressed())
         {
             if (currentTimeSprint > 0)
             {
@@ -112,7 +113,7 @@ public sealed class PlayerController : Behaviour
             velectoly.Y = 0;
             jump = false;
         }
-        if (!flight && Input.GetKeyDown(KeyCode.Space))
+        if (!flight && Input.GetAction(GameControls.Jump).WasPressedThisFrame())
         {
             jump = true;
             velectoly.Y = jumpSpeed;

@@ -23,6 +23,11 @@ public sealed class PlayerControllerRigidbody : Behaviour
     private Rigidbody? m_rigidbody;
     private bool fly;
     private Vector3 rotation;
+    private bool gettingUp;
+    private Quaternion upright = Quaternion.Identity;
+
+    /// <summary>Seconds in which getting up covers about two thirds of the turn still to go.</summary>
+    private const float GetUpTimeConstant = 0.12f;
 
     /// <summary>Flight (pass-through) mode is on.</summary>
     public bool Flying => fly;
@@ -51,13 +56,24 @@ public sealed class PlayerControllerRigidbody : Behaviour
         {
             collider.isTrigger = fly;
         }
+        HudNotice.Show(fly ? "Fly on" : "Fly off", fly ? NoticeKind.FlyOn : NoticeKind.FlyOff);
     }
 
+    /// <summary>
+    /// Lets the capsule tip over, or switches tumbling off again; then the player gets back up over a moment,
+    /// upright and facing the way the view faced.
+    /// </summary>
     public void Ragdoll()
     {
-        if (m_rigidbody != null)
+        if (m_rigidbody == null)
         {
-            m_rigidbody.freezeRotation = !m_rigidbody.freezeRotation;
+            return;
+        }
+        m_rigidbody.freezeRotation = !m_rigidbody.freezeRotation;
+        gettingUp = m_rigidbody.freezeRotation && (m_rigidbody.rotation * Vector3.UnitY).Y < 0.9999f;
+        if (gettingUp)
+        {
+            upright = UprightFacingTheView();
         }
     }
 
@@ -140,6 +156,10 @@ public sealed class PlayerControllerRigidbody : Behaviour
         {
             return;
         }
+        if (gettingUp)
+        {
+            GetUpStep(m_rigidbody);
+        }
         bool grounded = RigidbodySteering.Grounded(m_rigidbody, Gravity, GroundHeight);
         var platform = ScriptHelper.Instance?.platform_manager;
         var m = platform == null ? Vector2.Zero : platform.Move(false);
@@ -157,5 +177,52 @@ public sealed class PlayerControllerRigidbody : Behaviour
         m_rigidbody.AddForce(change, ForceMode.VelocityChange);
         m_rigidbody.AddForce(Gravity * m_rigidbody.mass, ForceMode.Force);
         jump = false;
+    }
+
+    /// <summary>The yaw-only body rotation under which the view keeps its compass heading.</summary>
+    private Quaternion UprightFacingTheView()
+    {
+        var view = camera ?? transform;
+        var look = view.forward;
+        var flat = new Vector2(look.X, look.Z);
+        if (flat.Length() < 0.001f)
+        {
+            // Looking straight up or down: the top of the view points the way the player faces.
+            var up = view.up;
+            flat = look.Y > 0 ? new Vector2(-up.X, -up.Z) : new Vector2(up.X, up.Z);
+        }
+        float heading = MathF.Atan2(flat.X, flat.Y) * Mathf.Rad2Deg;
+        return Quaternion.Euler(0, heading - rotation.Y, 0);
+    }
+
+    /// <summary>One physics step of getting up: turn toward upright, lifting the capsule so its lowest point stays put.</summary>
+    private void GetUpStep(Rigidbody body)
+    {
+        var from = body.rotation;
+        var next = Quaternion.Slerp(from, upright, 1f - MathF.Exp(-Time.fixedDeltaTime / GetUpTimeConstant));
+        if (Quaternion.Angle(next, upright) < 0.5f)
+        {
+            next = upright;
+            gettingUp = false;
+        }
+        float lift = HalfExtentUp(next) - HalfExtentUp(from);
+        body.angularVelocity = Vector3.Zero;
+        if (lift > 0f)
+        {
+            body.position += new Vector3(0, lift, 0);
+        }
+        body.rotation = next;
+    }
+
+    /// <summary>How far the capsule reaches below its centre under rotation <paramref name="q"/>.</summary>
+    private float HalfExtentUp(Quaternion q)
+    {
+        if (collider is null)
+        {
+            return 0f;
+        }
+        float r = collider.radius;
+        float half = MathF.Max(collider.height * 0.5f - r, 0f);
+        return r + half * MathF.Abs((q * Vector3.UnitY).Y);
     }
 }

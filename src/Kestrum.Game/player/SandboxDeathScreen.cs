@@ -4,8 +4,8 @@ namespace Kestrum.Game.Player;
 
 /// <summary>
 /// The death object's screen: wires its revive button to <see cref="PlayerDead.CloseToRecive"/> (button
-/// listeners are not copied with the template), frees the cursor so it can be clicked, and locks it again
-/// for desktop play once the player is back.
+/// listeners are not copied with the template) and closes a menu that was open, so the screen is the only
+/// panel up. Being a <see cref="ClickPanel"/>, it frees the desktop cursor while it is shown.
 /// </summary>
 public sealed class SandboxDeathScreen : Behaviour
 {
@@ -19,18 +19,18 @@ public sealed class SandboxDeathScreen : Behaviour
             var d = death;
             revive.onClick.AddListener(d.CloseToRecive);
         }
-        Cursor.lockState = CursorLockMode.None;
-        Cursor.visible = true;
-    }
-
-    public override void OnDestroy()
-    {
-        var platform = ScriptHelper.Instance?.platform_manager;
-        var game = GameManager.instance;
-        if (platform != null && platform.control == PlatformManager.Control.Pc && (game == null || !game.pause))
+        var menus = ScriptHelper.Instance?.gui_manager;
+        if (menus == null)
         {
-            Cursor.lockState = CursorLockMode.Locked;
-            Cursor.visible = false;
+            return;
+        }
+        if (menus.toolsMenu != null && menus.toolsMenu.activeSelf)
+        {
+            menus.ToolMenu();
+        }
+        if (menus.pauseMenu != null && menus.pauseMenu.activeSelf)
+        {
+            menus.Pause();
         }
     }
 }

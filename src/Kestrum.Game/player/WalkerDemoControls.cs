@@ -4,17 +4,26 @@ using Kestrum.Game;
 namespace Kestrum.Game.Player;
 
 /// <summary>
-/// Tab hands the keyboard between the walker and the preview figure (both read the same keys), and the
-/// hint label shows the keys of whichever has it, with the walker's stamina and flight.
+/// HandOver (Tab by default) hands the keyboard between the walker and the preview figure (both read the same
+/// keys) and the view with it: the figure's follow camera comes up while the figure walks. The hint label shows
+/// the current keys of whichever has them, with the walker's stamina and flight.
 /// </summary>
 public sealed class WalkerDemoControls : Behaviour
 {
-    public const string WalkerKeys = "WASD move   Mouse look   Shift sprint   Space jump   V fly   Tab drive the figure   Esc menu";
-    public const string FigureKeys = "WASD walk the figure   Left/Right mouse attack   Space jump   1 2 3 use   Z damage   X death   Tab walk   Esc menu";
+    public const string WalkerKeysFormat =
+        "{Move} move   {Look} look   {Run} sprint   {Jump} jump   {WalkerFlight} fly   {HandOver} drive the figure   {Pause} menu";
+
+    public const string FigureKeysFormat =
+        "{Move} walk the figure   {Fire} / {Aim} attack   {Jump} jump   {Key1} {Key2} {Key3} use   {FigureDamage} damage   {FigureDeath} death   {HandOver} walk   {Pause} menu";
+
+    public static string WalkerKeys => GameControls.FillKeys(WalkerKeysFormat);
+
+    public static string FigureKeys => GameControls.FillKeys(FigureKeysFormat);
 
     public PlayerController? walker;
     public CharacterControllerSimple? figure;
     public Text? hint;
+    public GameObject? figure_view;
 
     /// <summary>The figure has the keyboard.</summary>
     public bool DrivingFigure => figure != null && figure.enabled;
@@ -23,7 +32,7 @@ public sealed class WalkerDemoControls : Behaviour
 
     public override void Update()
     {
-        if (Input.GetKeyDown(KeyCode.Tab))
+        if (Input.GetAction(GameControls.HandOver).WasPressedThisFrame())
         {
             Apply(!DrivingFigure);
         }
@@ -43,6 +52,7 @@ public sealed class WalkerDemoControls : Behaviour
         {
             figure.enabled = driveFigure;
         }
+        figure_view?.SetActive(driveFigure);
     }
 
     private string Status()

@@ -46,6 +46,14 @@ public sealed class DropDownMy : Behaviour
 
     public void SetNumber(int i)
     {
+        ShowNumber(i);
+        scroll_rect?.SetActive(false);
+        onValueChange.Invoke(number);
+    }
+
+    /// <summary>Chooses <paramref name="i"/> and shows it (check mark and label) without raising the event.</summary>
+    public void ShowNumber(int i)
+    {
         number = i;
         for (int k = 0; k < toggles.Count; k++)
         {
@@ -55,8 +63,6 @@ public sealed class DropDownMy : Behaviour
         {
             main_text.text = elements[i];
         }
-        scroll_rect?.SetActive(false);
-        onValueChange.Invoke(number);
     }
 
     public void ActiveMainPanel()

@@ -40,6 +40,7 @@ public sealed class GraviPushka : Behaviour
     public float textureLengthScale = 3f;
     public bool BeamShow;
     private Vector3 CurHitPoint;
+    private float carriedYaw;
 
     /// <summary>True when nothing is held.</summary>
     public bool nullObject => !take || curObject == null;
@@ -151,6 +152,7 @@ public sealed class GraviPushka : Behaviour
         var hitObject = SceneObjectRules.HitObject(hit);
         var point = PointTransform!.transform;
         point.SetPositionAndRotation(hit.point, transform.rotation);
+        carriedYaw = Heading(transform.forward);
         var body = hitObject.GetComponent<Rigidbody>();
         if (body is null)
         {
@@ -186,11 +188,17 @@ public sealed class GraviPushka : Behaviour
         }
         var point = PointTransform!.transform;
         point.position = Vector3.Lerp(point.position, target, Mathf.Clamp(Time.deltaTime * 8f, 0f, 1f));
+        // The body turns with the view, so it keeps facing the player the same way.
+        float yaw = Heading(transform.forward);
         if (!rotation)
         {
-            point.Rotate(Vector3.UnitY, LookInput().X * 0.2f, Space.World);
+            point.Rotate(Vector3.UnitY, Mathf.DeltaAngle(carriedYaw, yaw), Space.World);
         }
+        carriedYaw = yaw;
     }
+
+    /// <summary>The compass heading of a direction, in degrees (+Z is 0, +X is 90).</summary>
+    private static float Heading(Vector3 direction) => MathF.Atan2(direction.X, direction.Z) * Mathf.Rad2Deg;
 
     /// <summary>Turns the carried body with the look input, about the gun's right and up axes.</summary>
     public void RotaionObject(Vector2 rot)

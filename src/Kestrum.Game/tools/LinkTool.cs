@@ -2,7 +2,8 @@ namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// The tool gun's linking and finishing tools. Two-point tools (rope, elastic, ball socket, axis, slider,
-/// winch, no-collide) take a body with the first shot and a second body, or the world, with the next; the
+/// winch, no-collide) take a body with the first shot and a second body, or the world, with the next (a socket
+/// or an axis turns about the first point, the axis along that surface's normal); the
 /// others act on one shot: a motor wheel, a balloon on a rope, a lamp, paint, physical properties. Every new
 /// link, wheel, balloon and lamp goes to the undo history.
 /// </summary>
@@ -97,7 +98,8 @@ public sealed class LinkTool
             return false;
         }
         var start = a.transform.TransformPoint(firstLocal);
-        var end = body != null ? hit.point : hit.point;
+        // A socket or an axis pivots where the first shot landed; the second shot only names what it pivots on.
+        var end = kind is ConstraintKind.BallSocket or ConstraintKind.Axis ? start : hit.point;
         var link = Make(kind, a, start, body, end, a.transform.TransformDirection(firstNormal));
         return Record(history, link);
     }

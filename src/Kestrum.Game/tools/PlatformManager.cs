@@ -15,6 +15,8 @@ public sealed class PlatformManager : Behaviour
     public TouchPad? touchpad;
     public CarControl? car_control;
     public bool inverseY;
+    /// <summary>Look units per unit of the desktop mouse axes, which give a tenth per pixel: 10 makes one unit per pixel, as the look pad's canvas units.</summary>
+    public float mouse_scale = 10f;
     private GUIManager? gui_manager;
 
     public override void Awake() => gui_manager = GetComponent<GUIManager>();
@@ -39,13 +41,17 @@ public sealed class PlatformManager : Behaviour
         }
     }
 
-    /// <summary>x = yaw, y = pitch; the pitch is negated unless <see cref="inverseY"/> is set.</summary>
+    /// <summary>
+    /// x = yaw, y = pitch; the pitch is negated unless <see cref="inverseY"/> is set. A desktop mouse that is
+    /// not captured (a panel is up, or Alt is held) is pointing at buttons, not looking.
+    /// </summary>
     public Vector2 Rotation()
     {
         float s = inverseY ? 1f : -1f;
         return control switch
         {
-            Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * s),
+            Control.Pc when Cursor.lockState != CursorLockMode.Locked => Vector2.Zero,
+            Control.Pc => new Vector2(Input.GetAxis("Mouse X"), Input.GetAxis("Mouse Y") * s) * mouse_scale,
             Control.Mobile => touchpad == null ? Vector2.Zero : new Vector2(touchpad.x, touchpad.y * s),
             _ => Vector2.Zero,
         };

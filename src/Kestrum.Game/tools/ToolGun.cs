@@ -192,6 +192,7 @@ public sealed class ToolGun : Behaviour
         back_manager?.AddWeldObject(gam1, gam2);
         Join(gam1, gam2);
         currentWeld = null;
+        HudNotice.Show($"Welded {gam1.name} to {gam2.name}", NoticeKind.Weld);
     }
 
     /// <summary>The weld itself: moves the parts of <paramref name="gam1"/>'s group under <paramref name="gam2"/>'s root and drops the first root's body.</summary>

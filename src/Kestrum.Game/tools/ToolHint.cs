@@ -5,7 +5,7 @@ namespace Kestrum.Game.Tools;
 
 /// <summary>
 /// The second line of the tool tips panel: what the tool gun's current tool does and, for parts, the keys a new
-/// one will answer to. Rewritten only when the tool or those keys change.
+/// one will answer to. Rewritten only when the tool, those keys or the control bindings change.
 /// </summary>
 public sealed class ToolHint : Behaviour
 {
@@ -14,7 +14,7 @@ public sealed class ToolHint : Behaviour
     /// <summary>The tool's name above the hint; when it is empty the hint takes the whole panel.</summary>
     public Text? main_name;
 
-    private (ToolGun.Mode Mode, int A, int B) shown = ((ToolGun.Mode)(-1), -1, -1);
+    private (ToolGun.Mode Mode, int A, int B, int Bindings) shown = ((ToolGun.Mode)(-1), -1, -1, -1);
 
     public override void LateUpdate()
     {
@@ -23,19 +23,20 @@ public sealed class ToolHint : Behaviour
             return;
         }
         var parameter = ScriptHelper.Instance?.parameter;
-        var state = tool_gun.mode switch
+        var (a, b) = tool_gun.mode switch
         {
-            ToolGun.Mode.Thruster when parameter != null => (tool_gun.mode, parameter.thrusterSettings.push_button, parameter.thrusterSettings.pull_button),
-            ToolGun.Mode.HoverBall when parameter != null => (tool_gun.mode, parameter.hoverSerttings.up_button, parameter.hoverSerttings.down_button),
-            ToolGun.Mode.Dynamite when parameter != null => (tool_gun.mode, parameter.dynamiteSettings.button, -1),
-            _ => (tool_gun.mode, -1, -1),
+            ToolGun.Mode.Thruster when parameter != null => (parameter.thrusterSettings.push_button, parameter.thrusterSettings.pull_button),
+            ToolGun.Mode.HoverBall when parameter != null => (parameter.hoverSerttings.up_button, parameter.hoverSerttings.down_button),
+            ToolGun.Mode.Dynamite when parameter != null => (parameter.dynamiteSettings.button, -1),
+            _ => (-1, -1),
         };
+        var state = (tool_gun.mode, a, b, Input.actions.Version);
         if (state == shown)
         {
             return;
         }
         shown = state;
-        hint.text = Describe(state.Item1, state.Item2, state.Item3);
+        hint.text = Describe(state.mode, a, b);
         bool named = main_name != null && main_name.text.Length > 0;
         var rt = hint.rectTransform;
         rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, named ? 0f : 0.5f);
@@ -44,7 +45,7 @@ public sealed class ToolHint : Behaviour
 
     public static string Describe(ToolGun.Mode mode, int a, int b) => mode switch
     {
-        ToolGun.Mode.None => "No tool: pick one in the spawn menu (Q)",
+        ToolGun.Mode.None => $"No tool: pick one in the spawn menu ({GameControls.KeyOf(GameControls.ToolsMenu)})",
         ToolGun.Mode.Weld => "Weld: shoot two bodies to join them",
         ToolGun.Mode.Delete => "Delete: shoot a body, a ragdoll or a part",
         ToolGun.Mode.Duplicate => "Duplicate: shoot a body, then where the copy goes",
@@ -54,5 +55,17 @@ public sealed class ToolHint : Behaviour
         _ => "",
     };
 
-    private static string Keys(string format, int a, int b) => string.Format(CultureInfo.InvariantCulture, format, a, b);
+    private static string Keys(string format, int a, int b) => string.Format(CultureInfo.InvariantCulture, format, Button(a), Button(b));
+
+    /// <summary>A key-panel button by its number, with the keyboard key when that is no longer the digit ("1 (U)").</summary>
+    private static string Button(int n)
+    {
+        if (n is < 0 or > 9)
+        {
+            return n.ToString(CultureInfo.InvariantCulture);
+        }
+        var number = n.ToString(CultureInfo.InvariantCulture);
+        var key = GameControls.KeyOf(GameControls.Key(n));
+        return key == number || key.Length == 0 ? number : $"{number} ({key})";
+    }
 }

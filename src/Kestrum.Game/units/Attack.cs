@@ -46,7 +46,7 @@ public sealed class Attack : Behaviour
             return;
         }
         Log.Write("造成伤害" + target.name);
-        character.HealthReduce(chase ? ChaseDamage : Damage);
+        character.HealthReduce(chase ? ChaseDamage : Damage, transform.position);
         lastAttackTime = Time.time;
     }
 

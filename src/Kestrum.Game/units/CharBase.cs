@@ -10,6 +10,24 @@ public class CharBase : Behaviour
     public Animator? ani;
     public float health;
     public bool dead;
+    private Vector3? hitFrom;
+
+    /// <summary>Where the blow being taken comes from, while <see cref="HitEvent"/> and <see cref="Dead"/> run; null when its source did not say.</summary>
+    protected Vector3? HitFrom => hitFrom;
+
+    /// <summary>Damage from a place in the world (a claw, a trap): as <see cref="HealthReduce(float)"/>, with the place known to the reactions.</summary>
+    public void HealthReduce(float damage, Vector3 from)
+    {
+        hitFrom = from;
+        try
+        {
+            HealthReduce(damage);
+        }
+        finally
+        {
+            hitFrom = null;
+        }
+    }
 
     /// <summary>The single entry for damage: a dead character (health 0 or less) takes nothing.</summary>
     public virtual void HealthReduce(float damage)

@@ -265,7 +265,7 @@ public sealed class UnitAI : Behaviour
 
     public void InstantDeath()
     {
-        Target?.GetComponent<CharBase>()?.HealthReduce(Damage);
+        Target?.GetComponent<CharBase>()?.HealthReduce(Damage, transform.position);
         StopAttack();
     }
 
@@ -285,7 +285,7 @@ public sealed class UnitAI : Behaviour
         var character = Target == null ? null : Target.GetComponent<CharBase>();
         if (character != null && !character.dead)
         {
-            character.HealthReduce(CurrentMode == GameMode.ChaseMode ? ChaseHitDamage : Damage);
+            character.HealthReduce(CurrentMode == GameMode.ChaseMode ? ChaseHitDamage : Damage, transform.position);
         }
         else
         {

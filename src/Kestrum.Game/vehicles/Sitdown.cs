@@ -115,5 +115,6 @@ public sealed class Sitdown : Behaviour
 
     private SitdownHelper? Helper() => sitdown_helper ??= ScriptHelper.Instance?.sitdown_helper;
 
-    private GameObject? Player() => player ??= Helper()?.player?.gameObject;
+    /// <summary>The rig in play now (the helper follows mode switches), else the one known at start.</summary>
+    private GameObject? Player() => Helper()?.player?.gameObject ?? player;
 }

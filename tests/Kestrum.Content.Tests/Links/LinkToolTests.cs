@@ -6,11 +6,9 @@ namespace Kestrum.Content.Tests.Links;
 public sealed class LinkToolTests
 {
     [Theory]
-    [InlineData(ToolGun.Mode.Rope, 3.5f)]
-    [InlineData(ToolGun.Mode.Winch, 3.5f)]
-    [InlineData(ToolGun.Mode.BallSocket, 0.15f)]
-    [InlineData(ToolGun.Mode.Axis, 0.15f)]
-    public void A_crate_hung_from_a_beam_stays_within_the_link(ToolGun.Mode mode, float maxGap)
+    [InlineData(ToolGun.Mode.Rope)]
+    [InlineData(ToolGun.Mode.Winch)]
+    public void A_crate_hung_from_a_beam_stays_within_the_rope(ToolGun.Mode mode)
     {
         using var level = new LinkLevel();
         var beam = level.Prop("Beam", new Vector3(0, 6, 0));
@@ -20,11 +18,32 @@ public sealed class LinkToolTests
         Assert.True(level.Shoot(mode, new Vector3(0.2f, 3.8f, -0.01f), new Vector3(0.2f, 3f, -0.01f)));
         Assert.True(level.Shoot(mode, new Vector3(0.2f, 5f, 0f), new Vector3(0.2f, 7f, 0f)));
         var link = crate.GetComponentInChildren<Constraint>()!;
-        Assert.NotNull(link);
         level.Host.Step(200);
         float gap = Vector3.Distance(link.StartPoint, link.EndPoint);
-        Assert.True(gap <= maxGap, $"{mode}: ends {gap:0.00} m apart");
+        Assert.True(gap <= link.length + 0.05f, $"{mode}: ends {gap:0.00} m apart on a {link.length:0.00} m rope");
         Assert.True(crate.transform.position.Y > LinkLevel.Corner.Y + 1f, "the crate hangs off the ground");
+    }
+
+    [Theory]
+    [InlineData(ToolGun.Mode.BallSocket)]
+    [InlineData(ToolGun.Mode.Axis)]
+    public void A_socket_or_axis_keeps_the_first_point_on_the_second_body_while_the_first_swings(ToolGun.Mode mode)
+    {
+        using var level = new LinkLevel();
+        var beam = level.Prop("Beam", new Vector3(0, 6, 0));
+        beam.GetComponent<Rigidbody>()!.isKinematic = true;
+        var plank = level.Prop("Plank", new Vector3(0.8f, 5.5f, 0.3f), mass: 20f);
+        // The plank's end face toward the beam, then the beam itself.
+        Assert.True(level.Shoot(mode, new Vector3(1.9f, 5.5f, -3f), new Vector3(1.9f, 5.5f, 0f)));
+        Assert.True(level.Shoot(mode, new Vector3(-1f, 8f, 0f), new Vector3(-1f, 6f, 0f)));
+        var link = plank.GetComponentInChildren<Constraint>()!;
+        var onBeam = beam.transform.InverseTransformPoint(link.StartPoint);
+        var start = plank.transform.position;
+        level.Host.Step(150);
+        Assert.True(Vector3.Distance(plank.transform.position, start) > 0.2f, "the plank swings");
+        Assert.True(Vector3.Distance(beam.transform.InverseTransformPoint(link.StartPoint), onBeam) < 0.1f,
+            $"{mode}: pivot drifted {Vector3.Distance(beam.transform.InverseTransformPoint(link.StartPoint), onBeam):0.00} m");
+        Assert.True(plank.transform.position.Y > LinkLevel.Corner.Y + 3f, "the plank hangs off the beam");
     }
 
     [Theory]

@@ -134,15 +134,5 @@ public sealed class InputActionTests
     }
 
     /// <summary>A small game's table: what the tests above press.</summary>
-    private static void DefineControls()
-    {
-        var map = Input.actions;
-        map.Define("Move", InputActionType.Value,
-            InputBinding.Composite(KeyCode.W, KeyCode.S, KeyCode.A, KeyCode.D),
-            InputBinding.Composite(KeyCode.UpArrow, KeyCode.DownArrow, KeyCode.LeftArrow, KeyCode.RightArrow));
-        map.Define("Look", InputActionType.Value, InputBinding.MouseDelta);
-        map.Define("Fire", InputActionType.Button, InputBinding.Key(KeyCode.Mouse0));
-        map.Define("Rotate", InputActionType.Button, InputBinding.Key(KeyCode.E));
-        map.Define("Jump", InputActionType.Button, InputBinding.Key(KeyCode.Space));
-    }
+    private static void DefineControls() => TestControls.Define(Input.actions);
 }

@@ -7,6 +7,7 @@ public sealed class InputStateTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        TestControls.Define(Input.actions);
         var input = f.Host.Input;
         input.Press(KeyCode.W);
         f.Host.Step();
@@ -33,6 +34,7 @@ public sealed class InputStateTests
     {
         using var f = new EngineFixture();
         f.Host.LoadFixture(_ => { });
+        TestControls.Define(Input.actions);
         f.Host.Input.Press(KeyCode.D);
         f.Host.Step();
         Assert.Equal(1f, Input.GetAxisRaw("Horizontal"));

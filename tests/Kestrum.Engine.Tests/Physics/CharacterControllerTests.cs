@@ -181,4 +181,26 @@ public sealed class CharacterControllerTests
         Assert.Equal(before, w.transform.position);
         Assert.Contains(f.Host.Log.Errors, l => l.Contains("non-finite"));
     }
+
+    [Fact]
+    public void The_mover_passes_through_a_collider_it_is_told_to_ignore_and_meets_it_again_after()
+    {
+        using var f = PhysicsFixture.Create();
+        Walker w = null!;
+        GameObject wall = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            wall = Block("Wall", new Vector3(0f, 1f, 2f), new Vector3(4f, 2f, 0.3f));
+            w = Player(new Vector3(0f, 0.05f, 0f), new Vector3(0f, 0f, 3f));
+        });
+        f.Host.Step();
+        Kestrum.Engine.Physics.IgnoreCollision(w.cc, wall.GetComponent<Collider>()!);
+        f.Host.Step(60);
+        Assert.True(w.transform.position.Z > 3f, $"walked through to {w.transform.position.Z}");
+        Kestrum.Engine.Physics.IgnoreCollision(w.cc, wall.GetComponent<Collider>()!, false);
+        w.speed = new Vector3(0f, 0f, -3f);
+        f.Host.Step(60);
+        Assert.InRange(w.transform.position.Z, 2.1f, 2.8f);
+    }
 }

@@ -178,12 +178,13 @@ public sealed class ChaseMgrTests
         Assert.Equal(ChaseMgr.WinPrefix + "02\u201D17", c.Mgr.GameWinTotalTime!.text);
         Assert.Equal("00\u201D00", c.Mgr.TimeText.text);
         Assert.True(c.Mgr.GameWinPanel!.activeSelf);
-        Assert.True(c.Mgr.StartPanel!.activeSelf);
+        Assert.False(c.Mgr.StartPanel!.activeSelf);   // waits behind Play again: no two panels at once
         Assert.Equal(0, c.Mgr.CardParent!.childCount);
         Assert.Equal(0, c.Mgr.EnemyParent!.childCount);
         Assert.Equal(new Vector3(1, 1, 1), c.Player.transform.position);
         c.Mgr.Replay();
         Assert.False(c.Mgr.GameWinPanel.activeSelf);
+        Assert.True(c.Mgr.StartPanel.activeSelf);
     }
 
     [Fact]

@@ -42,23 +42,32 @@ public sealed class SaveDialogTests
         var picture = new Texture2D(3, 2);
         picture.SetPixels([Color.red, Color.green, Color.blue, Color.white, Color.black, new Color(0.5f, 0.25f, 1f)]);
         var path = Path.Combine(s.Saver.Folder, "shot.png");
-        File.WriteAllBytes(path, ImageEncoding.Png(picture));
+        File.WriteAllBytes(path, picture.EncodeToPNG());
         var script = "import sys,zlib,struct\n" +
                      "d=open(sys.argv[1],'rb').read(); assert d[:8]==b'\\x89PNG\\r\\n\\x1a\\n'\n" +
                      "i=8; idat=b''\n" +
                      "while i<len(d):\n" +
                      " n,=struct.unpack('>I',d[i:i+4]); t=d[i+4:i+8]; c=d[i+8:i+8+n]\n" +
                      " assert struct.unpack('>I',d[i+8+n:i+12+n])[0]==zlib.crc32(t+c)&0xffffffff\n" +
-                     " if t==b'IHDR': w,h=struct.unpack('>II',c[:8])\n" +
+                     " if t==b'IHDR': w,h=struct.unpack('>II',c[:8]); ihdr=c\n" +
                      " if t==b'IDAT': idat+=c\n" +
                      " i+=12+n\n" +
-                     "r=zlib.decompress(idat); print(w,h,' '.join(str(b) for b in r))";
+                     "assert ihdr[8:10]==bytes([8,2])\n" +
+                     "r=zlib.decompress(idat); s=w*3; out=[]; up=bytes(s)\n" +
+                     "for y in range(h):\n" +
+                     " f=r[y*(s+1)]; row=bytearray(r[y*(s+1)+1:(y+1)*(s+1)])\n" +
+                     " for x in range(s):\n" +
+                     "  a=row[x-3] if x>=3 else 0; b=up[x]; c=up[x-3] if x>=3 else 0; p=a+b-c\n" +
+                     "  pr=a if abs(p-a)<=abs(p-b) and abs(p-a)<=abs(p-c) else b if abs(p-b)<=abs(p-c) else c\n" +
+                     "  row[x]=(row[x]+[0,a,b,(a+b)//2,pr][f])&255\n" +
+                     " out+=row; up=row\n" +
+                     "print(w,h,' '.join(str(v) for v in out))";
         var output = Python(script, path);
         if (output is null)
         {
             return;    // no python3 here
         }
-        Assert.Equal("3 2 0 255 0 0 0 255 0 0 0 255 0 255 255 255 0 0 0 128 64 255", output.Trim());
+        Assert.Equal("3 2 255 0 0 0 255 0 0 0 255 255 255 255 0 0 0 128 64 255", output.Trim());
     }
 
     [Theory]

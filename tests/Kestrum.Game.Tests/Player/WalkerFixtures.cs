@@ -5,7 +5,13 @@ namespace Kestrum.Game.Tests.Player;
 /// <summary>Small scenes for the walker tests: a ground slab or a closed room, on a host stepping 0.02 s frames.</summary>
 internal static class WalkerFixtures
 {
-    public static HeadlessHost Host() => new() { FrameDelta = 0.02 };
+    /// <summary>A host on the fixed step with the game's control table (the walkers read its axes and actions).</summary>
+    public static HeadlessHost Host()
+    {
+        var host = new HeadlessHost { FrameDelta = 0.02 };
+        GameControls.Register(host.Context.Input.Actions);
+        return host;
+    }
 
     public static void Ground()
     {

@@ -258,18 +258,18 @@ public sealed class GravityGunTests
         Rigidbody box = null!;
         using var rig = new HandToolRig(GraviPushka.Mode.Bulding, _ => box = HandToolRig.Box("Box", 4f));
         rig.Panel.FireDown();
-        rig.Host.Input.MoveMouse(new Vector2(100, 0));   // 10 on the "Mouse X" axis
+        rig.Fixture.Camera.localRotation = Quaternion.Euler(0, 20, 0);   // the view turns 20° right
         rig.Host.Step();
         var followed = rig.Gun.CarryPoint!.transform.rotation.eulerAngles.Y;
-        Assert.Equal(2f, followed, 2);   // yaw × 0.2 while not rotating
+        Assert.Equal(20f, followed, 2);   // the body keeps facing the player the same way
 
         rig.Panel.RotateDown();
         Assert.True(rig.Gun.rotation);
         Assert.False(rig.View.rotate);
         Assert.NotEqual(HandToolRig.RotateColor, rig.RotateImage.color);
-        rig.Host.Input.MoveMouse(new Vector2(300, 0));   // 30 on "Mouse X": −3° about the gun's up axis
+        rig.Host.Input.MoveMouse(new Vector2(300, 0));   // 300 look units: −30° about the gun's up axis
         rig.Host.Step();
-        Assert.Equal(2f - 3f, Mathf.DeltaAngle(0f, rig.Gun.CarryPoint.transform.rotation.eulerAngles.Y), 2);
+        Assert.Equal(20f - 30f, Mathf.DeltaAngle(0f, rig.Gun.CarryPoint.transform.rotation.eulerAngles.Y), 2);
 
         rig.Panel.RotateDown();
         Assert.False(rig.Gun.rotation);

@@ -1,4 +1,4 @@
-using Kestrum.Game.Weapons.Motions;
+using Kestrum.Game.Weapons;
 
 namespace Kestrum.Game.Tests.Weapons;
 

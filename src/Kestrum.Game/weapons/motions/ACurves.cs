@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>
 /// Three curves (x, y, z) for location and three for rotation, each with a multiplier and a spring. An array

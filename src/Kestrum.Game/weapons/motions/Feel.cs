@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>The four stances' feel. Running beats aiming, aiming beats crouching.</summary>
 public sealed class Feel

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>The camera's feel and the held item's feel.</summary>
 public sealed class FeelPreset

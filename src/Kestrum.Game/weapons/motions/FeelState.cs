@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>How one stance feels: its offset, its sway, and its jump, fall and landing curves.</summary>
 public sealed class FeelState

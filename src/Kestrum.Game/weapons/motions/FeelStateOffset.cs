@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>A stance's constant offset and the springs that carry the view to it.</summary>
 public sealed class FeelStateOffset

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>A weapon's designer data for the view motions: stance offsets, lowering, leaning and recoil.</summary>
 public sealed class ItemAnimationData : ItemAnimationDataBehaviour

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>What the view motions read from the equipped weapon.</summary>
 public abstract class ItemAnimationDataBehaviour : Behaviour

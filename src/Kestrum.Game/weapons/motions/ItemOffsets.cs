@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Where a weapon sits in each stance, and the extra offset the action animations blend in.</summary>
 public sealed class ItemOffsets

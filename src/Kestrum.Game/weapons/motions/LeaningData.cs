@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Leaning curves over the leaning input, for the item and the camera, aiming or not.</summary>
 public sealed class LeaningData

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Where a lowered weapon goes and how fast.</summary>
 public sealed class LowerData

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>
 /// One procedural motion of a pivot: each frame <see cref="Tick"/> sets its springs' targets and the applier

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>
 /// Sums its motions' outputs (each times its alpha) after the frame's updates and writes them to its own node:

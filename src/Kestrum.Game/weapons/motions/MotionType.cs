@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Which pivot a motion drives, and so which half of the data it reads.</summary>
 public enum MotionType

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Recoil curves over the shots of one trigger pull, standing and aiming.</summary>
 public sealed class RecoilData

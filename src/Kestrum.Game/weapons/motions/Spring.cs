@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>
 /// A damped spring toward <see cref="end"/>, integrated in fixed steps of <see cref="stepSize"/> plus one

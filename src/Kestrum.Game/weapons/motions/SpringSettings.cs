@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>How a <see cref="Spring"/> moves toward its target: damping, stiffness, mass and a time multiplier.</summary>
 public struct SpringSettings

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Sway from look and movement input; one spring setting serves location and rotation.</summary>
 public sealed class SwayData

@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Sway along one input axis: location and rotation curves over the input value, with multipliers.</summary>
 public sealed class SwayDirection

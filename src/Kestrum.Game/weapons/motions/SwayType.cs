@@ -1,4 +1,4 @@
-namespace Kestrum.Game.Weapons.Motions;
+namespace Kestrum.Game.Weapons;
 
 /// <summary>Sway from one input (look or movement), horizontal and vertical.</summary>
 public sealed class SwayType

@@ -1,0 +1,79 @@
+using Kestrum.Engine;
+
+namespace Kestrum.Game.Weapons;
+
+/// <summary>A firearm as the character, its sounds and the HUD use it.</summary>
+public abstract class WeaponBehaviour : Behaviour
+{
+    /// <summary>The name shown on the HUD.</summary>
+    public abstract string GetWeaponName();
+
+    public abstract Sprite? GetSpriteBody();
+
+    public abstract float GetMultiplierMovementSpeed();
+
+    public abstract AudioClip? GetAudioClipHolster();
+
+    public abstract AudioClip? GetAudioClipUnholster();
+
+    public abstract AudioClip? GetAudioClipReload();
+
+    public abstract AudioClip? GetAudioClipReloadEmpty();
+
+    public abstract AudioClip? GetAudioClipReloadOpen();
+
+    public abstract AudioClip? GetAudioClipReloadInsert();
+
+    public abstract AudioClip? GetAudioClipReloadClose();
+
+    public abstract AudioClip? GetAudioClipFireEmpty();
+
+    public abstract AudioClip? GetAudioClipBoltAction();
+
+    public abstract AudioClip? GetAudioClipFire();
+
+    public abstract int GetAmmunitionCurrent();
+
+    public abstract int GetAmmunitionTotal();
+
+    public abstract bool HasCycledReload();
+
+    public abstract Animator? GetAnimator();
+
+    public abstract bool CanReloadAimed();
+
+    public abstract bool IsAutomatic();
+
+    public abstract bool HasAmmunition();
+
+    public abstract bool IsFull();
+
+    public abstract bool IsBoltAction();
+
+    public abstract bool GetAutomaticallyReloadOnEmpty();
+
+    public abstract float GetAutomaticallyReloadOnEmptyDelay();
+
+    public abstract bool CanReloadWhenFull();
+
+    /// <summary>Shots per minute.</summary>
+    public abstract float GetRateOfFire();
+
+    public abstract float GetFieldOfViewMultiplierAim();
+
+    public abstract float GetFieldOfViewMultiplierAimWeapon();
+
+    public abstract RuntimeAnimatorController? GetAnimatorController();
+
+    public abstract WeaponAttachmentManagerBehaviour? GetAttachmentManager();
+
+    public abstract void Reload();
+
+    public abstract void Fire(float spreadMultiplier = 1f);
+
+    public abstract void FillAmmunition(int amount);
+
+    public abstract void SetSlideBack(int back);
+
+    public abstract void EjectCasing();
+}
