@@ -29,6 +29,7 @@ public static class GameContent
         Commands.SpawnSearchCommands.Register(context);
         Commands.MeterCommands.Register(context);
         Commands.AutosaveCommands.Register(context);
+        Commands.PadCommands.Register(context);
         Commands.CombatCommands.Register(context);
         Commands.FireCommands.Register(context);
         Commands.SaveCommands.Register(context);

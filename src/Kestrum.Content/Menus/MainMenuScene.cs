@@ -53,6 +53,7 @@ public static class MainMenuScene
         GameSettingsPage.FrameTimeLabel(canvas.transform);
         MainMenuAutosaves.Build(manager.saves_menu.transform);
         MainMenuAutosaves.Offer(canvas.transform);
+        manager.gameObject.AddComponent<PadMenuNavigator>();
     }
 
     private static void Music(GameObject host)

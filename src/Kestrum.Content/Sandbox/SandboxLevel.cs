@@ -103,6 +103,7 @@ public static class SandboxLevel
         var history = SandboxHistoryPanel.Build(hud.PlayGui.transform.parent!, gui, undo, game, menus);
         actions.History = history.Toggle;
         SandboxPhysicsMeter.Build(hud.PlayGui.transform.parent!, gui);
+        gui.AddComponent<PadMenuNavigator>().gui_manager = menus;
         actions.SwitchMode = game.SwitchModeBtn;
         actions.Fly = rig.Controller.Fly;
         actions.Ragdoll = rig.Controller.Ragdoll;

@@ -21,7 +21,7 @@ public sealed partial class EngineContext : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneRuntime(this);
         Templates = new TemplateStore();
-        Input = new InputState();
+        Input = new InputState { Clock = Time };
         Random = new RandomSource(Options.RandomSeed);
         Console = new DevConsole();
         DataRoot = Options.DataRoot ?? DataPaths.ResolveDataRoot(null);

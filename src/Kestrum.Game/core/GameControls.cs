@@ -96,6 +96,7 @@ public static partial class GameControls
         map.DefineAxis(MouseXAxis, Look, InputAxisComponent.X, pointer: true);
         map.DefineAxis(MouseYAxis, Look, InputAxisComponent.Y, pointer: true);
         map.DefineButton(JumpButton, Jump);
+        RegisterPad(map);
         Describe(map);
     }
 
