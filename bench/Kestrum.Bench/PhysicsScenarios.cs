@@ -7,54 +7,65 @@ using Kestrum.Engine;
 namespace Kestrum.Bench;
 
 /// <summary>
-/// physics: 1,000 boxes dropped in two layers onto a floor, stepped until settled, through the
-/// engine (frame loop, bridge, callbacks) and with raw Jitter2 on the same scene with the same settings.
+/// physics: 1,000 boxes dropped in two layers onto a floor, through the engine (frame loop, bridge, callbacks)
+/// and with raw Jitter2 on the same scene with the same settings, stepped in lockstep. Reported in two phases:
+/// falling (the first 150 steps: the boxes fall, land and pile) and sleeping (once every body in both worlds
+/// is asleep). One full warm-up round first, then a pause, so the tiered JIT has recompiled the hot paths
+/// before anything is measured; 8 measured rounds, so p99 rests on 12 falling and 40 sleeping steps.
 /// raycast: 10,000 rays into a world of 1,000 bodies.
 /// </summary>
 public static class PhysicsScenarios
 {
-    private const int Steps = 600;
     private const float Dt = 0.02f;
-    private const int FallingSteps = 100;
+    private const int FallingSteps = 150;
+    private const int SleepingSteps = 500;
+    private const int MaxSettleSteps = 1500;
+    private const int Rounds = 8;
 
     // Two layers of a 25 × 20 grid, 1.6 m apart, dropped from 1.5 m and 3.2 m: every box lands on the floor or on the box below.
     private static Vector3 Spot(int i) => new((i % 25) * 1.6f - 19.2f, 1.5f + (i / 500) * 1.7f, (i / 25 % 20) * 1.6f - 15.2f);
 
     private static Quaternion Tilt(int i) => Quaternion.Euler(i * 7 % 11, i * 13 % 90, 0f);
 
-    public static void Physics()
+    private sealed class Samples
     {
-        // Warm both paths once so the JIT and the solver's thread pool are ready.
-        Run(60);
-        var (engine, raw, engineAwake, rawAwake) = Run(Steps);
-        double engineMedian = Measure.Percentile(engine, 50);
-        double engineP99 = Measure.Percentile(engine, 99);
-        double rawMedian = Measure.Percentile(raw, 50);
-        double rawP99 = Measure.Percentile(raw, 99);
-        Measure.Print("physics", "engine_median", engineMedian, "ms");
-        Measure.Print("physics", "engine_p99", engineP99, "ms");
-        Measure.Print("physics", "raw_median", rawMedian, "ms");
-        Measure.Print("physics", "raw_p99", rawP99, "ms");
-        Measure.Print("physics", "median_ratio", engineMedian / rawMedian, "x");
-        Measure.Print("physics", "p99_ratio", engineP99 / rawP99, "x");
-        // While the boxes fall and land (the first 2 s) the solver does the work; after that everything sleeps.
-        var engineFalling = engine[..FallingSteps];
-        var rawFalling = raw[..FallingSteps];
-        Measure.Print("physics", "falling_engine_median", Measure.Percentile(engineFalling, 50), "ms");
-        Measure.Print("physics", "falling_raw_median", Measure.Percentile(rawFalling, 50), "ms");
-        Measure.Print("physics", "falling_median_ratio", Measure.Percentile(engineFalling, 50) / Measure.Percentile(rawFalling, 50), "x");
-        Measure.Print("physics", "falling_p99_ratio", Measure.Percentile(engineFalling, 99) / Measure.Percentile(rawFalling, 99), "x");
-        Measure.Print("physics", "engine_awake_at_end", engineAwake, "bodies");
-        Measure.Print("physics", "engine_first_step_builds_bodies", buildMs, "ms");
-        Measure.Print("physics", "engine_settled_bytes_per_step", engineBytesPerStep, "B");
-        Measure.Print("physics", "raw_awake_at_end", rawAwake, "bodies");
+        public readonly List<double> FallingEngine = [], FallingRaw = [], SleepingEngine = [], SleepingRaw = [];
+        public double BuildMs;
+        public double SleepingBytesPerStep;
     }
 
-    /// <summary>Steps the engine scene and the raw scene in lockstep, so both see the same machine conditions.</summary>
-    private static double buildMs;
-    private static double engineBytesPerStep;
+    public static void Physics()
+    {
+        Round(new Samples());
+        Thread.Sleep(500);
+        var s = new Samples();
+        for (int i = 0; i < Rounds; i++)
+        {
+            Round(s);
+        }
+        Report("falling", s.FallingEngine, s.FallingRaw);
+        Report("sleeping", s.SleepingEngine, s.SleepingRaw);
+        Measure.Print("physics", "engine_first_step_builds_bodies", s.BuildMs / Rounds, "ms");
+        Measure.Print("physics", "engine_sleeping_bytes_per_step", s.SleepingBytesPerStep / Rounds, "B");
+        Measure.Print("physics", "worker_threads", Jitter2.Parallelization.ThreadPool.Instance.ThreadCount, "threads");
+    }
 
-    private static (double[] Engine, double[] Raw, int EngineAwake, int RawAwake) Run(int steps)
+    private static void Report(string phase, List<double> engine, List<double> raw)
+    {
+        var e = engine.ToArray();
+        var r = raw.ToArray();
+        double em = Measure.Percentile(e, 50), ep = Measure.Percentile(e, 99), rm = Measure.Percentile(r, 50), rp = Measure.Percentile(r, 99);
+        Measure.Print("physics", $"{phase}_steps", e.Length, "");
+        Measure.Print("physics", $"{phase}_engine_median", em, "ms");
+        Measure.Print("physics", $"{phase}_raw_median", rm, "ms");
+        Measure.Print("physics", $"{phase}_engine_p99", ep, "ms");
+        Measure.Print("physics", $"{phase}_raw_p99", rp, "ms");
+        Measure.Print("physics", $"{phase}_median_ratio", em / rm, "x");
+        Measure.Print("physics", $"{phase}_p99_ratio", ep / rp, "x");
+    }
+
+    /// <summary>One scene built in both worlds, then stepped in lockstep through the falling phase, to rest, and asleep.</summary>
+    private static void Round(Samples s)
     {
         using var host = new HeadlessHost(new EngineOptions { DataRoot = Path.Combine(Path.GetTempPath(), "kestrum-bench") });
         host.FrameDelta = Dt;
@@ -71,30 +82,44 @@ public static class PhysicsScenarios
                 go.AddComponent<Rigidbody>();
             }
         });
+        var physics = host.Context.GetSystem<PhysicsWorld>()!;
         using var world = RawScene();
         // The first engine step builds the 1,000 bodies (queued structural changes): timed on its own.
         long b0 = System.Diagnostics.Stopwatch.GetTimestamp();
         host.RunFrame();
-        buildMs = System.Diagnostics.Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
+        s.BuildMs += System.Diagnostics.Stopwatch.GetElapsedTime(b0).TotalMilliseconds;
         world.Step(Dt, true);
-        var engine = new double[steps];
-        var raw = new double[steps];
-        for (int i = 0; i < steps; i++)
+        for (int i = 0; i < FallingSteps; i++)
         {
-            // Alternate which goes first, so neither always runs in the other's warm (or polluted) cache.
-            if (i % 2 == 0)
-            {
-                engine[i] = Time(host.RunFrame);
-                raw[i] = Time(() => world.Step(Dt, world.RawData.ActiveRigidBodies.Length >= 256));
-            }
-            else
-            {
-                raw[i] = Time(() => world.Step(Dt, world.RawData.ActiveRigidBodies.Length >= 256));
-                engine[i] = Time(host.RunFrame);
-            }
+            Lockstep(host, world, i, s.FallingEngine, s.FallingRaw);
         }
-        engineBytesPerStep = Measure.BytesPer(50, host.RunFrame);
-        return (engine, raw, host.Context.GetSystem<PhysicsWorld>()!.awakeBodyCount, world.RawData.ActiveRigidBodies.Length);
+        for (int i = 0; i < MaxSettleSteps && (physics.awakeBodyCount > 0 || world.RawData.ActiveRigidBodies.Length > 0); i++)
+        {
+            Lockstep(host, world, i, null, null);
+        }
+        for (int i = 0; i < SleepingSteps; i++)
+        {
+            Lockstep(host, world, i, s.SleepingEngine, s.SleepingRaw);
+        }
+        s.SleepingBytesPerStep += Measure.BytesPer(50, host.RunFrame);
+    }
+
+    private static void Lockstep(HeadlessHost host, World world, int i, List<double>? engine, List<double>? raw)
+    {
+        // Alternate which goes first, so neither always runs in the other's warm (or polluted) cache.
+        double e, r;
+        if (i % 2 == 0)
+        {
+            e = Time(host.RunFrame);
+            r = Time(() => world.Step(Dt, world.RawData.ActiveRigidBodies.Length >= 256));
+        }
+        else
+        {
+            r = Time(() => world.Step(Dt, world.RawData.ActiveRigidBodies.Length >= 256));
+            e = Time(host.RunFrame);
+        }
+        engine?.Add(e);
+        raw?.Add(r);
     }
 
     private static double Time(Action step)

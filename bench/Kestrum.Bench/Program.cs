@@ -12,7 +12,19 @@ public static class Program
         ("raycast", PhysicsScenarios.Raycast),
         ("saves", SaveScenarios.Saves),
         ("units", UnitScenarios.Units),
+        ("busy", BusyScenarios.Busy),
+        ("growth", BusyScenarios.Growth),
+        ("allocs", AllocationScenarios.Allocs),
     ];
+
+    private static readonly List<string> Failures = [];
+
+    /// <summary>A scenario missed a hard limit: printed at once, and the run exits with 1.</summary>
+    public static void Fail(string message)
+    {
+        Console.Error.WriteLine("FAIL " + message);
+        Failures.Add(message);
+    }
 
     public static int Main(string[] args)
     {
@@ -27,6 +39,6 @@ public static class Program
             }
             scenario.Run();
         }
-        return 0;
+        return Failures.Count == 0 ? 0 : 1;
     }
 }

@@ -6,9 +6,12 @@ using Kestrum.Engine.Raylib;
 namespace Kestrum.Bench;
 
 /// <summary>
-/// render: 500 lit props casting shadows in a hidden 1280×720 window, in five colours: all one cube mesh,
-/// one mesh per primitive shape (5), then 50 distinct meshes of the same shapes — frame time (median, p99)
-/// and draw calls per frame.
+/// render: in a hidden 1280×720 window, (1) 500 lit props casting shadows in five colours: all one cube mesh,
+/// one mesh per primitive shape (5), then 50 distinct meshes — frame time (median, p99) and draw calls per
+/// frame; (2) the empty Flatland and (3) the busy sandbox (see <see cref="BusyScene"/>) as a player sees them,
+/// frames per second. Each is also drawn by a plain raylib loop with what the engine drew in its last frame
+/// (same meshes, instances, shaders) in the same run: engine/raw is what the engine costs on top of the GPU work.
+/// For the two levels, the engine/raw frames run with time stopped, so both sides draw the same still scene.
 /// Needs a display (run under xvfb-run); without one it says so and measures nothing.
 /// </summary>
 public static class RenderScenarios
@@ -27,6 +30,90 @@ public static class RenderScenarios
         Run("render_500_one_cube_mesh", distinctMeshes: 1);
         Run("render_500_5_meshes", distinctMeshes: 5);
         Run("render_500_50_meshes", distinctMeshes: 50);
+        Level("render_flatland", busy: false);
+        Level("render_busy", busy: true);
+    }
+
+    /// <summary>A level with its HUD from the player's spawn: frames per second while it plays, then engine against raw with time stopped.</summary>
+    private static void Level(string name, bool busy)
+    {
+        var root = Path.Combine(Path.GetTempPath(), "kestrum-bench", Guid.NewGuid().ToString("N"));
+        using (var host = new WindowHost(new WindowHostOptions { Engine = new EngineOptions { DataRoot = root }, Hidden = true }))
+        {
+            Kestrum.Content.GameContent.Boot(host.Context);
+            host.LoadScene("Flatland");
+            for (int i = 0; i < 3; i++)
+            {
+                host.RunFrame();
+            }
+            if (busy)
+            {
+                BusyScene.FireMode();
+                BusyScene.Populate(1000);
+            }
+            Application.targetFrameRate = 100_000;
+            Frames(host, busy ? 120 : Warmup);
+            var playing = Frames(host, Measured / 2);
+            Print(name, "fps", 1000.0 / Median(playing), "frames/s");
+            Print(name, "frame_median", Median(playing), "ms");
+            Print(name, "frame_p99", Percentile(playing, 0.99), "ms");
+            Print(name, "draw_calls", host.LastDrawCalls, "per_frame");
+            Print(name, "instances", host.LastInstances, "per_frame");
+            Time.timeScale = 0f;
+            Frames(host, 10);
+            Compare(name, host, Measured / 2);
+            Time.timeScale = 1f;
+        }
+        try
+        {
+            Directory.Delete(root, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static List<double> Frames(WindowHost host, int count)
+    {
+        var times = new List<double>(count);
+        var sw = new Stopwatch();
+        for (int i = 0; i < count; i++)
+        {
+            sw.Restart();
+            host.RunFrame();
+            times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return times;
+    }
+
+    /// <summary>Engine frames and raw raylib frames of the same draw, interleaved in blocks so both meet the same machine load.</summary>
+    private static void Compare(string name, WindowHost host, int frames)
+    {
+        var engine = new List<double>();
+        var raw = new List<double>();
+        var sw = new Stopwatch();
+        for (int block = 0; block < 10; block++)
+        {
+            engine.AddRange(Frames(host, frames / 10));
+            var captured = host.CaptureLastFrame();
+            for (int i = 0; i < frames / 10; i++)
+            {
+                sw.Restart();
+                RawRaylibLoop.Frame(captured);
+                raw.Add(sw.Elapsed.TotalMilliseconds);
+            }
+        }
+        Print(name, "engine_median", Median(engine), "ms");
+        Print(name, "raw_median", Median(raw), "ms");
+        Print(name, "engine_raw_ratio", Median(engine) / Median(raw), "x");
+    }
+
+    private static double Median(List<double> values) => Percentile(values, 0.5);
+
+    private static double Percentile(List<double> values, double p)
+    {
+        var sorted = values.Order().ToList();
+        return sorted[Math.Clamp((int)(sorted.Count * p), 0, sorted.Count - 1)];
     }
 
     private static void Run(string name, int distinctMeshes)
@@ -61,6 +148,7 @@ public static class RenderScenarios
             Print(name, "draw_calls", (double)calls / Measured, "per_frame");
             Print(name, "instances", host.LastInstances, "per_frame");
             Print(name, "shadow_map", RenderSystem.Of(host.Context).Quality.Current.ShadowResolution, "px");
+            Compare(name, host, Measured);
         }
         try
         {

@@ -15,6 +15,7 @@ internal sealed class AppOptions
           --script FILE       run console commands from a file (before --exec)
           --screenshot FILE   window only: save the last frame drawn before quitting (.png or .jpg)
           --touch             play with the on-screen (mobile) controls, driven by the mouse
+          --physics-threads N threads for the physics solver (default: half the cores, at most 4)
           --help              show this text
         Exit codes: 0 success, 1 a command failed, 2 bad options.
         """;
@@ -27,6 +28,7 @@ internal sealed class AppOptions
     public string? ScriptFile { get; private set; }
     public string? Screenshot { get; private set; }
     public bool Touch { get; private set; }
+    public int PhysicsThreads { get; private set; }
     public bool Help { get; private set; }
 
     public static AppOptions Parse(IReadOnlyList<string> args, out string? error)
@@ -61,6 +63,20 @@ internal sealed class AppOptions
                     break;
                 case "--screenshot":
                     o.Screenshot = Value(args, ref i, a, ref error);
+                    break;
+                case "--physics-threads":
+                    var threads = Value(args, ref i, a, ref error);
+                    if (threads is not null)
+                    {
+                        if (int.TryParse(threads, NumberStyles.None, CultureInfo.InvariantCulture, out var t) && t >= 1)
+                        {
+                            o.PhysicsThreads = t;
+                        }
+                        else
+                        {
+                            error ??= $"--physics-threads needs a whole number ≥ 1, not '{threads}'";
+                        }
+                    }
                     break;
                 case "--frames":
                     var text = Value(args, ref i, a, ref error);

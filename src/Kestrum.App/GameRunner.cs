@@ -33,7 +33,7 @@ internal static class GameRunner
             return 2;
         }
 
-        var engineOptions = new EngineOptions { DataRoot = DataPaths.ResolveDataRoot(options.DataDir) };
+        var engineOptions = new EngineOptions { DataRoot = DataPaths.ResolveDataRoot(options.DataDir), PhysicsThreads = options.PhysicsThreads };
         using var host = CreateHost(options, engineOptions, stdout, stderr, out error);
         if (host is null)
         {
@@ -41,6 +41,20 @@ internal static class GameRunner
             return 1;
         }
 
+        try
+        {
+            return Play(host, options, commands, stdout, stderr, stdin);
+        }
+        catch (Exception e)
+        {
+            // Whatever ends the game reaches the log too (in the window, the log file), not only stderr.
+            host.Context.Log.Error($"Fatal: {e}");
+            throw;
+        }
+    }
+
+    private static int Play(IHost host, AppOptions options, IReadOnlyList<string> commands, TextWriter stdout, TextWriter stderr, TextReader stdin)
+    {
         var context = host.Context;
         GameContent.Boot(context);
         var sceneName = options.Scene ?? GameContent.StartScene;

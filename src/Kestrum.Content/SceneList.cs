@@ -11,6 +11,9 @@ namespace Kestrum.Content;
 /// <summary>The scene build list, in build-index order.</summary>
 public static class SceneList
 {
+    /// <summary>The levels built on the sandbox (a save rebuilds there); a save naming any other scene cannot be opened.</summary>
+    public static readonly IReadOnlyList<string> SandboxLevels = [FlatlandScene.Name, ConstructScene.Name, BackroomsScene.Name, PoolRoomsScene.Name];
+
     public static IReadOnlyList<SceneDefinition> Build() =>
     [
         new SceneDefinition(GameContent.StartScene, Menus.StartScene.Build),

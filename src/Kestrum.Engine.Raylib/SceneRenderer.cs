@@ -8,7 +8,9 @@ namespace Kestrum.Engine.Raylib;
 /// <summary>
 /// Draws one camera's view: sky or clear colour, a shadow map from the main directional light, opaque
 /// meshes instanced per (mesh, texture, emission, tiling), then particles, lines and see-through meshes
-/// back to front. Our space is left-handed; the projection maps +X to the screen's right, so the front
+/// back to front. Only what can show is drawn: meshes outside the view volume, or too small at their
+/// distance to cover a pixel, are skipped, and the shadow pass draws only casters inside the light's
+/// volume around the view, one draw per mesh. Our space is left-handed; the projection maps +X to the screen's right, so the front
 /// faces (clockwise seen from outside) come out clockwise on screen and GL's "front" side is culled.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -23,7 +25,13 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly RTexture2D white;
     private readonly RTexture2D softDot;
     private readonly ShadowMap shadows = new();
+    // A mesh whose bounding radius is below this fraction of its distance covers under about a pixel;
+    // below the second, about fourteen pixels, its coarse far version stands in.
+    private const float SmallAtDistance = 0.0015f;
+    private const float FarAtDistance = 0.02f;
+
     private readonly Dictionary<RenderBatchKey, List<Matrix4x4>> batches = [];
+    private readonly Dictionary<Mesh, List<Matrix4x4>> shadowBatches = [];
     private readonly List<(float Distance, MeshRenderer Renderer)> transparent = [];
     private readonly Locations loc;
 
@@ -55,6 +63,49 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public int ShadowSize => shadows.Size;
 
+    private Matrix4x4 lastView;
+    private Matrix4x4 lastProjection;
+
+    /// <summary>Copies of what the last frame drew (see <see cref="RawFrame"/>).</summary>
+    internal RawFrame CaptureLastFrame()
+    {
+        var lit = new List<RawFrame.Batch>();
+        foreach (var (key, list) in batches)
+        {
+            if (list.Count == 0)
+            {
+                continue;
+            }
+            var tex = white;
+            if (key.Texture is not null && gpu.TryGetTexture(key.Texture, out var t, out _))
+            {
+                tex = t;
+            }
+            lit.Add(new RawFrame.Batch(gpu.GetMesh(key.Mesh), tex, [.. list], new Vector3(key.Emission.r, key.Emission.g, key.Emission.b),
+                key.UvTransform, key.Unlit, key.ReceiveShadows));
+        }
+        var shadow = new List<(Raylib_cs.Mesh, Matrix4x4[])>();
+        foreach (var (mesh, list) in shadowBatches)
+        {
+            if (list.Count > 0)
+            {
+                shadow.Add((gpu.GetMesh(mesh), [.. list]));
+            }
+        }
+        return new RawFrame
+        {
+            Lit = lit,
+            Shadow = shadow,
+            LitMaterial = litMaterial,
+            DepthMaterial = depthMaterial,
+            ShadowTarget = shadows.Target,
+            ShadowSize = shadows.Size,
+            View = lastView,
+            Projection = lastProjection,
+            Slots = (loc.ColDiffuse, loc.Emission, loc.UvTransform, loc.Unlit, loc.ReceiveShadows),
+        };
+    }
+
     /// <summary>Draws the camera into the target (the screen when none), of this size in pixels.</summary>
     public void Draw(RenderSystem rs, Camera cam, int width, int height, RenderTexture2D? target = null)
     {
@@ -62,8 +113,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         InstancesDrawn = 0;
         var settings = rs.Settings;
         var quality = rs.Quality.Current;
-        CollectBatches(rs, cam);
-
         var sun = FindSun(rs);
         bool castShadows = sun is not null && sun.shadows != LightShadows.None && quality.Shadows;
         Matrix4x4 lightViewProj = Matrix4x4.Identity;
@@ -71,6 +120,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             shadows.Ensure(quality.ShadowResolution);
             lightViewProj = shadows.LightViewProj(cam, sun!.transform.forward, quality.ShadowDistance);
+        }
+        var view = cam.worldToCameraMatrix;
+        var proj = Camera.Perspective(cam.fieldOfView, (float)width / height, cam.nearClipPlane, cam.farClipPlane);
+        lastView = view;
+        lastProjection = proj;
+        CollectBatches(rs, cam, new Frustum(view * proj), castShadows ? new Frustum(lightViewProj) : null);
+        if (castShadows)
+        {
             DrawShadowPass(lightViewProj);
         }
 
@@ -81,8 +138,6 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         Clear(cam, settings, width, height);
 
-        var view = cam.worldToCameraMatrix;
-        var proj = Camera.Perspective(cam.fieldOfView, (float)width / height, cam.nearClipPlane, cam.farClipPlane);
         RL.BeginMode3D(new Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60, CameraProjection.Perspective));
         Rlgl.SetMatrixProjection(proj.ToRaylib());
         Rlgl.SetMatrixModelView(view.ToRaylib());
@@ -114,23 +169,57 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectBatches(RenderSystem rs, Camera cam)
+    private void CollectBatches(RenderSystem rs, Camera cam, Frustum view, Frustum? light)
     {
         foreach (var list in batches.Values)
         {
             list.Clear();
         }
+        foreach (var list in shadowBatches.Values)
+        {
+            list.Clear();
+        }
         transparent.Clear();
         var eye = cam.transform.position;
-        foreach (var r in rs.Renderers)
+        var renderers = rs.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
         {
+            var r = renderers[i];
             var mesh = r.mesh;
             if (!r.isActiveAndEnabled || mesh == null || mesh.vertexCount == 0 || !cam.cullingMask.Contains(r.gameObject.layer))
             {
                 continue;
             }
+            var world = r.transform.localToWorldMatrix;
+            Frustum.WorldBox(mesh.bounds, world, out var centre, out var extents);
+            // Too small to cover a pixel from here: neither drawn nor casting (its shadow is no bigger).
+            float radiusSq = extents.LengthSquared();
+            float distanceSq = Vector3.DistanceSquared(centre, eye);
+            if (radiusSq < SmallAtDistance * SmallAtDistance * distanceSq)
+            {
+                continue;
+            }
+            if (radiusSq < FarAtDistance * FarAtDistance * distanceSq)
+            {
+                mesh = mesh.FarVersion;
+            }
             var mat = r.sharedMaterial;
-            if (mat != null && mat.isTransparent)
+            bool seen = view.Intersects(centre, extents);
+            bool transparentMat = mat != null && mat.isTransparent;
+            if (light is { } l && r.castShadows && !transparentMat && !(mat?.unlit ?? false) && l.Intersects(centre, extents))
+            {
+                if (!shadowBatches.TryGetValue(mesh, out var casters))
+                {
+                    casters = [];
+                    shadowBatches[mesh] = casters;
+                }
+                casters.Add(world.ToRaylib());
+            }
+            if (!seen)
+            {
+                continue;
+            }
+            if (transparentMat)
             {
                 transparent.Add((Vector3.DistanceSquared(eye, r.transform.position), r));
                 continue;
@@ -141,9 +230,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 instances = [];
                 batches[key] = instances;
             }
-            instances.Add(InstanceMatrix(r.transform.localToWorldMatrix, mat?.color ?? Color.white));
+            instances.Add(InstanceMatrix(world, mat?.color ?? Color.white));
         }
-        // Forget batches that stayed empty so the table does not grow with every mesh ever drawn.
+        // Forget batches that stayed empty so the tables do not grow with every mesh ever drawn.
         if (batches.Count > 512)
         {
             foreach (var k in batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
@@ -151,8 +240,20 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 batches.Remove(k);
             }
         }
-        transparent.Sort((a, b) => b.Distance.CompareTo(a.Distance));
+        if (shadowBatches.Count > 512)
+        {
+            foreach (var k in shadowBatches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
+            {
+                shadowBatches.Remove(k);
+            }
+        }
+        if (transparent.Count > 1)
+        {
+            transparent.Sort(FarthestFirst);
+        }
     }
+
+    private static readonly Comparison<(float Distance, MeshRenderer Renderer)> FarthestFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     private static RenderBatchKey KeyOf(MeshRenderer r, Mesh mesh, Material? mat) => new(
         mesh,
@@ -160,8 +261,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         mat?.emissionColor ?? Color.black,
         mat is null ? new Vector4(1, 1, 0, 0) : new Vector4(mat.mainTextureScale, mat.mainTextureOffset.X, mat.mainTextureOffset.Y),
         mat?.unlit ?? false,
-        r.receiveShadows,
-        r.castShadows);
+        r.receiveShadows);
 
     /// <summary>The world matrix with the tint in its unused column (read and cleared by the vertex shader), in raylib's layout.</summary>
     private static Matrix4x4 InstanceMatrix(Matrix4x4 world, Color tint)
@@ -243,17 +343,17 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
         RL.SetShaderValueMatrix(depth, loc.DepthLightViewProj, lightViewProj.ToRaylib());
-        foreach (var (key, list) in batches)
+        foreach (var (mesh, list) in shadowBatches)
         {
-            if (list.Count == 0 || !key.CastShadows || key.Unlit)
+            if (list.Count == 0)
             {
                 continue;
             }
-            var mesh = gpu.GetMesh(key.Mesh);
+            var gpuMesh = gpu.GetMesh(mesh);
             var span = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(list);
             fixed (Matrix4x4* p = span)
             {
-                RL.DrawMeshInstanced(mesh, depthMaterial, p, span.Length);
+                RL.DrawMeshInstanced(gpuMesh, depthMaterial, p, span.Length);
             }
             DrawCalls++;
         }

@@ -126,6 +126,10 @@ public sealed class WindowHost : IHost, IFrameHost
     internal ConsoleOverlay Console => console;
 
     internal HelpOverlay Help => help;
+    internal SceneRenderer Renderer => scene;
+
+    /// <summary>What the last frame drew, copied for a benchmark that redraws it with plain raylib calls.</summary>
+    public RawFrame CaptureLastFrame() => scene.CaptureLastFrame();
 
     /// <summary>Where log lines go in this run.</summary>
     public string LogFile => logFile.FilePath;
@@ -193,7 +197,15 @@ public sealed class WindowHost : IHost, IFrameHost
         double now = clock.Elapsed.TotalSeconds;
         double dt = lastFrameAt == 0 ? 1.0 / 60.0 : now - lastFrameAt;
         lastFrameAt = now;
-        FrameLoop.RunFrame(Context, dt, this);
+        try
+        {
+            FrameLoop.RunFrame(Context, dt, this);
+        }
+        catch (Exception e)
+        {
+            // The window keeps running what it can: the frame's failure is logged, the next frame starts afresh.
+            Context.Log.Error($"Frame failed, the next starts afresh: {e}");
+        }
         input.ApplyCursor(Context.Input, Application.isFocused && !console.IsOpen);
 
         if (Context.QuitRequested)
@@ -254,10 +266,17 @@ public sealed class WindowHost : IHost, IFrameHost
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
-        renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
-        console.Draw(Context.Overlay, new Vector2(w, h));
-        help.Draw(Context.Overlay, new Vector2(w, h));
-        overlay.Draw(Context.Overlay);
+        try
+        {
+            renderBackend.DrawFrame(RenderSystem.Of(Context), w, h);
+            console.Draw(Context.Overlay, new Vector2(w, h));
+            help.Draw(Context.Overlay, new Vector2(w, h));
+            overlay.Draw(Context.Overlay);
+        }
+        catch (Exception e)
+        {
+            Context.Log.Error($"Drawing failed, the next frame tries again: {e}");
+        }
         Rlgl.DrawRenderBatchActive();
         if (pendingShots.Count > 0)
         {

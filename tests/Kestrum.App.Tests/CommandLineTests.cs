@@ -50,6 +50,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--bogus")]
     [InlineData("--frames")]
     [InlineData("--frames", "ten")]
+    [InlineData("--physics-threads", "0")]
     [InlineData("--scene")]
     [InlineData("--headless", "--screenshot", "x.png")]
     public void Bad_options_exit_two_with_a_message(params string[] args)

@@ -59,7 +59,7 @@ public sealed class ConstructMapTests
         Assert.True(console.Execute("spawn Crate").Success);
         f.Host.Step(30);
         Assert.True(console.Execute("save site").Success);
-        Assert.Contains(("site.xml", ConstructScene.Name), SavesList.Scan(SaveFolder.Ensure()));
+        Assert.Contains(new SaveEntry("site.xml", ConstructScene.Name, ""), SavesList.Scan(SaveFolder.Ensure()));
 
         f.Host.LoadScene(MainMenuScene.Name);
         f.Host.Step(2);

@@ -92,4 +92,46 @@ public sealed class PropTemplateTests
         }
         return all!.Value;
     }
+
+    [Fact]
+    public void Round_props_load_from_an_earlier_save_and_save_the_same_elements_again()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(Kestrum.Content.Sandbox.FlatlandScene.Name);
+        f.Host.Step(3);
+        // As the build with many-sided slab colliders wrote it: one element per prop, no child elements.
+        const string earlier = """
+            <Flatland>
+              <Barrel Px="10" Py="0.45" Pz="20" Rx="0" Ry="30" Rz="0" Vx="0" Vy="0" Vz="0" Mass="25" Gravity="True" Kinematic="True" />
+              <Tyre Px="12" Py="0.33" Pz="20" Rx="0" Ry="0" Rz="90" Vx="0" Vy="0" Vz="0" Mass="10" Gravity="True" Kinematic="True" />
+              <TrafficCone Px="14" Py="0.34" Pz="20" Rx="0" Ry="0" Rz="0" Vx="0" Vy="0" Vz="0" Mass="3" Gravity="True" Kinematic="True" />
+              <Wheel Px="16" Py="0.4" Pz="20" Rx="0" Ry="0" Rz="90" Vx="0" Vy="0" Vz="0" Mass="20" Gravity="True" Kinematic="True" />
+            </Flatland>
+            """;
+        File.WriteAllText(Path.Combine(Kestrum.Game.Persistence.SaveFolder.Ensure(), "round.xml"), earlier);
+        var console = f.Host.Context.Console;
+        Assert.True(console.Execute("load round").Success);
+        f.Host.Step(3);
+        Assert.True(console.Execute("save round2").Success);
+
+        var before = new XmlDocument();
+        before.LoadXml(earlier);
+        var after = new XmlDocument();
+        after.Load(Path.Combine(Kestrum.Game.Persistence.SaveFolder.Ensure(), "round2.xml"));
+        var old = before.DocumentElement!.ChildNodes.OfType<XmlElement>().ToList();
+        var now = after.DocumentElement!.ChildNodes.OfType<XmlElement>().Where(e => old.Any(o => o.Name == e.Name)).ToList();
+        Assert.Equal(old.Select(e => e.Name).Order(), now.Select(e => e.Name).Order());
+        foreach (var e in now)
+        {
+            var o = old.Single(x => x.Name == e.Name);
+            Assert.False(e.HasChildNodes, $"{e.Name} saved child elements");
+            Assert.Equal(o.Attributes.OfType<XmlAttribute>().Select(a => a.Name), e.Attributes.OfType<XmlAttribute>().Select(a => a.Name));
+            foreach (var axis in (string[])["Px", "Py", "Pz"])
+            {
+                float want = float.Parse(o.GetAttribute(axis), System.Globalization.CultureInfo.InvariantCulture);
+                float got = float.Parse(e.GetAttribute(axis), System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(MathF.Abs(want - got) < 0.02f, $"{e.Name}.{axis}: {got}, saved {want}");
+            }
+        }
+    }
 }

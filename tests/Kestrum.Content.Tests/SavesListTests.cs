@@ -40,22 +40,23 @@ public sealed class SavesListTests
     }
 
     [Fact]
-    public void Entries_show_the_name_before_the_first_dot_and_open_the_level_of_the_document_element()
+    public void Entries_show_the_name_without_its_extension_and_open_the_level_of_the_document_element()
     {
         using var m = new Menu();
         File.WriteAllText(m.Folder + "house.xml", "<Flatland />");
         File.WriteAllText(m.Folder + "my.house.xml", "<Flatland><Crate Px=\"1\" /></Flatland>");
+        File.WriteAllText(m.Folder + ".hidden.xml", "<Flatland />");
         File.WriteAllText(m.Folder + "notes.txt", "<Flatland />");
         m.List.GetListSaves();
         m.Host.Step();
         var entries = m.List.buttons.OrderBy(b => b.file_name, StringComparer.Ordinal).ToArray();
-        Assert.Equal(["house.xml", "my.house.xml"], entries.Select(e => e.file_name));
-        Assert.Equal(["house", "my"], entries.Select(e => e.save_name));
+        Assert.Equal([".hidden.xml", "house.xml", "my.house.xml"], entries.Select(e => e.file_name));
+        Assert.Equal([".hidden", "house", "my.house"], entries.Select(e => e.save_name));
         Assert.All(entries, e => Assert.Equal("Flatland", e.map));
         Assert.All(entries, e => Assert.Same(m.List.parentButton, e.transform.parent));
-        Assert.Equal("my", entries[1].GetComponentInChildren<Text>()!.text);
+        Assert.Equal("my.house", entries[2].GetComponentInChildren<Text>()!.text);
 
-        entries[1].GetComponent<Button>()!.onClick.Invoke();
+        entries[2].GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal("my.house.xml", Prefs.GetString(SaveAndLoad.LevelKey));
         m.Host.Step(2);
         Assert.Equal("Flatland", SceneManager.GetActiveScene().name);

@@ -138,6 +138,26 @@ public sealed class UnitBehaviourTests
         Assert.Equal(GameLayers.Neutral, stalker.layer);
     }
 
+    [Theory]
+    [InlineData(1.0f)]
+    [InlineData(1.45f)]
+    public void A_zombie_claw_hurts_a_player_standing_still_within_reach(float distance)
+    {
+        using var f = Level();
+        SetMode(GameMode.FireMode);
+        f.Host.Step(2);
+        var player = GameObject.FindWithTag("Player")!;
+        var health = player.GetComponent<CharBase>()!;
+        var p = player.transform.position;
+        Place("Zombie", p.X + distance, p.Z, -90f);
+        f.Host.Step(2);
+        float start = health.health;
+        f.Host.Step(60 * 5);
+        Assert.Contains(f.Host.Log.Entries, e => e.Line == "Attacking " + player.name);
+        Assert.Contains(f.Host.Log.Entries, e => e.Line == "造成伤害" + player.name);
+        Assert.True(health.health < start, $"health {health.health} of {start}");
+    }
+
     [Fact]
     public void A_unit_off_the_navigation_grid_only_logs_and_does_not_move()
     {

@@ -196,6 +196,10 @@ public static class SandboxCommands
                 return CommandResult.Fail("usage: gravity X Y Z");
             }
             var g = new Vector3(Number(args[0]), Number(args[1]), Number(args[2]));
+            if (g.Length() > PhysicsWorld.MaxGravity)
+            {
+                return CommandResult.Fail($"gravity stronger than {PhysicsWorld.MaxGravity} m/s² is refused");
+            }
             var settings = EngineObject.FindObjectOfType<CustomSettings>();
             if (settings != null)
             {

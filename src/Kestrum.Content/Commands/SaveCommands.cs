@@ -32,8 +32,10 @@ public static class SaveCommands
         });
         console.Register("saves", "saves — lists the saves: name, level, file", _ =>
         {
-            var lines = SavesList.Scan(SaveFolder.Ensure())
-                .Select(s => s.Map.Length == 0 ? $"{s.File} (damaged)" : $"{Stem(s.File)} — {s.Map} — {s.File}")
+            var lines = SavesList.Scan(SaveFolder.Ensure(), SceneList.SandboxLevels)
+                .Select(s => s.Damaged
+                    ? $"{SaveName.Printable(s.File)} (damaged: {s.Problem})"
+                    : $"{SaveName.Printable(s.Name)} — {s.Map} — {SaveName.Printable(s.File)}")
                 .ToList();
             return CommandResult.Ok(lines.Count == 0 ? ["no saves"] : lines);
         });
@@ -44,18 +46,27 @@ public static class SaveCommands
                 return CommandResult.Fail("usage: load FILE");
             }
             var file = WithExtension(args[0]);
-            var entry = SavesList.Scan(SaveFolder.Ensure()).FirstOrDefault(s => s.File == file);
-            if (entry.File is null)
+            var entry = SavesList.Scan(SaveFolder.Ensure(), SceneList.SandboxLevels).FirstOrDefault(s => s.File == file);
+            if (entry is null)
             {
                 return CommandResult.Fail($"no save {file}");
             }
-            if (entry.Map.Length == 0)
+            if (entry.Damaged)
             {
-                return CommandResult.Fail($"{file} is damaged");
+                return CommandResult.Fail($"{file} is damaged: {entry.Problem}");
             }
+            // The level reads the hand-over key while it is built; afterwards the key goes back to what it was,
+            // so a later start of the level does not rebuild this save again.
+            var before = Prefs.GetString(SaveAndLoad.LevelKey, "");
             Prefs.SetString(SaveAndLoad.LevelKey, file);
-            Prefs.Save();
-            SceneManager.LoadScene(entry.Map);
+            try
+            {
+                context.Scenes.LoadNow(context.Scenes.Find(entry.Map)!);
+            }
+            finally
+            {
+                Prefs.SetString(SaveAndLoad.LevelKey, before);
+            }
             return CommandResult.Ok($"loading {file} in {entry.Map}");
         });
         console.Register("delete", "delete FILE — deletes a save (FILE with or without .xml)", args =>
@@ -73,11 +84,15 @@ public static class SaveCommands
             var list = EngineObject.FindObjectOfType<SavesList>();
             if (list != null)
             {
-                list.DeleteFile(file);
+                return list.DeleteFile(file) ? CommandResult.Ok($"deleted {file}") : CommandResult.Fail(list.LastMessage);
             }
-            else
+            try
             {
                 SaveFolder.Delete(folder, file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return CommandResult.Fail($"Could not delete {file}: {e.Message}");
             }
             return CommandResult.Ok($"deleted {file}");
         });
@@ -85,6 +100,4 @@ public static class SaveCommands
 
     private static string WithExtension(string name) =>
         name.EndsWith(SaveFolder.Extension, StringComparison.OrdinalIgnoreCase) ? name : name + SaveFolder.Extension;
-
-    private static string Stem(string file) => file.Split('.')[0];
 }

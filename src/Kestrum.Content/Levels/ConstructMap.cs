@@ -150,7 +150,7 @@ public static class ConstructMap
             var pipe = Prop.Shape("ConcretePipe", PrimitiveType.Cylinder, new Vector3(x, y, z), new Vector3(1.8f, 2f, 1.8f), m.Concrete, root);
             pipe.transform.rotation = Quaternion.Euler(90, 0, 0);
             pipe.layer = GameLayers.Wall;
-            var collider = pipe.AddComponent<CapsuleCollider>();
+            var collider = pipe.AddComponent<CylinderCollider>();
             collider.radius = 0.5f;
             collider.height = 2f;
         }

@@ -18,6 +18,7 @@ public static class MainMenuSaves
         }
         var list = manager.GetComponent<SavesList>() ?? manager.gameObject.AddComponent<SavesList>();
         list.parentButton = savesPanel;
+        list.levels = [.. SceneList.SandboxLevels];
         list.button = EntryTemplate(savesPanel.parent ?? savesPanel);
         list.button.confirm = DeleteQuestion(savesPanel.root);
         return list;

@@ -64,7 +64,7 @@ public static class LoosePropRecipes
         }
         b.Part(PrimitiveType.Cylinder, new Vector3(0, 0.45f, 0), Cyl(0.5f, 0.02f), new Color(0.22f, 0.44f, 0.86f));
         b.Part(PrimitiveType.Cylinder, new Vector3(0.14f, 0.465f, 0), Cyl(0.08f, 0.03f), dark);
-        b.CylinderCollider(Vector3.Zero, 0.3f, 0.9f, Quaternion.Identity, 8).Build(m.Plastic, 25f);
+        b.CylinderCollider(Vector3.Zero, 0.3f, 0.9f, Quaternion.Identity).Build(m.Plastic, 25f);
     }
 
     private static void OilDrum(PropMaterials m)
@@ -123,14 +123,12 @@ public static class LoosePropRecipes
         var orange = new Color(0.98f, 0.42f, 0.06f);
         var white = new Color(0.96f, 0.96f, 0.96f);
         float baseY = -0.34f;
-        b.SolidBox(new Vector3(0, baseY + 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), orange);
+        b.Part(PrimitiveType.Cube, new Vector3(0, baseY + 0.02f, 0), new Vector3(0.4f, 0.04f, 0.4f), orange);
         b.Part(PrimitiveType.Cone, new Vector3(0, baseY + 0.04f + 0.32f, 0), new Vector3(0.3f, 0.64f, 0.3f), orange);
         // Reflective collars hug the cone where its radius matches.
         b.Part(PrimitiveType.Cylinder, new Vector3(0, baseY + 0.3f, 0), Cyl(0.178f, 0.08f), white);
         b.Part(PrimitiveType.Cylinder, new Vector3(0, baseY + 0.46f, 0), Cyl(0.104f, 0.06f), white);
-        b.BoxCollider(new Vector3(0, baseY + 0.2f, 0), new Vector3(0.22f, 0.32f, 0.22f));
-        b.BoxCollider(new Vector3(0, baseY + 0.5f, 0), new Vector3(0.11f, 0.28f, 0.11f));
-        b.Build(m.Plastic, 3f);
+        b.HullCollider().Build(m.Plastic, 3f);
     }
 
     private static void Brick(PropMaterials m)

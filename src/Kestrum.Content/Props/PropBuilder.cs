@@ -77,23 +77,43 @@ public sealed class PropBuilder
     }
 
     /// <summary>
-    /// A round column of <paramref name="sides"/> flat faces (an even number) around the axis that
-    /// <paramref name="axisRotation"/> turns +Y to: slabs across the diameter whose union is the regular
-    /// polygon, so barrels stand flat and wheels roll.
+    /// A solid cylinder around the axis that <paramref name="axisRotation"/> turns +Y to, so barrels stand
+    /// flat and wheels roll. Along a local axis it sits on the root; any other axis gets a child of its own.
     /// </summary>
-    public PropBuilder CylinderCollider(Vector3 center, float radius, float length, Quaternion axisRotation, int sides = 12)
+    public PropBuilder CylinderCollider(Vector3 center, float radius, float length, Quaternion axisRotation)
     {
-        if (sides < 4 || sides % 2 != 0)
+        var axis = Vector3.Transform(Vector3.UnitY, axisRotation);
+        int direction = MathF.Abs(axis.X) > 0.9999f ? 0 : MathF.Abs(axis.Y) > 0.9999f ? 1 : MathF.Abs(axis.Z) > 0.9999f ? 2 : -1;
+        colliders.Add(root =>
         {
-            throw new ArgumentOutOfRangeException(nameof(sides), "A column needs an even number of at least four sides.");
-        }
-        float side = 2f * radius * MathF.Tan(MathF.PI / sides);
-        int slabs = sides / 2;
-        for (int i = 0; i < slabs; i++)
+            var on = direction >= 0 ? root : ColliderChild(root, center, axisRotation);
+            var c = on.AddComponent<CylinderCollider>();
+            c.center = direction >= 0 ? center : Vector3.Zero;
+            c.radius = radius;
+            c.height = length;
+            c.direction = direction >= 0 ? direction : 1;
+        });
+        return this;
+    }
+
+    /// <summary>The convex hull of every part added so far (tapered props no primitive fits, such as a cone on its base).</summary>
+    public PropBuilder HullCollider()
+    {
+        var points = new List<Vector3>();
+        foreach (var (_, part) in parts)
         {
-            var turn = axisRotation * Quaternion.Euler(0, 180f * i / slabs, 0);
-            BoxCollider(center, new Vector3(2f * radius, length, side), turn);
+            foreach (var v in part.mesh.vertices)
+            {
+                points.Add(Vector3.Transform(v, part.transform));
+            }
         }
+        var hull = points.Distinct().ToArray();
+        colliders.Add(root =>
+        {
+            var c = root.AddComponent<MeshCollider>();
+            c.SetMesh(hull, []);
+            c.convex = true;
+        });
         return this;
     }
 

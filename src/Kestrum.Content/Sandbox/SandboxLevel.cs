@@ -31,7 +31,7 @@ public static class SandboxLevel
         var menus = gui.AddComponent<GUIManager>();
         var platform = gui.AddComponent<PlatformManager>();
         var seats = gui.AddComponent<SitdownHelper>();
-        gui.AddComponent<SaveAndLoad>();
+        SaveLoadingPanel.Build(gui.AddComponent<SaveAndLoad>());
         var autosaver = gui.AddComponent<Autosaver>();
         gui.AddComponent<PcCursor>();
 

@@ -105,11 +105,13 @@ public static class UnitRecipes
         ai.ani = animator;
         if (unit.AreaAttack)
         {
+            // The swipe's reach runs along the arm from the hand to 1.4 m from the shoulder, so a blow struck
+            // from the attack range (1.5 m between centres) lands on a target standing there.
             var claw = new GameObject("Attack Check", armR) { layer = Layers.IgnoreRaycast };
-            claw.transform.localPosition = new Vector3(0, -0.6f * s, 0.1f);
+            claw.transform.localPosition = new Vector3(0, -0.95f * s, 0.05f);
             var volume = claw.AddComponent<BoxCollider>();
             volume.isTrigger = true;
-            volume.size = new Vector3(0.35f, 0.35f, 0.6f);
+            volume.size = new Vector3(0.4f, 0.9f * s, 0.4f);
             claw.AddComponent<Attack>();
             claw.SetActive(false);
             ai.AttackCheck = claw;
@@ -135,12 +137,21 @@ public static class UnitRecipes
         return joint;
     }
 
+    /// <summary>
+    /// A tinted box riding on <paramref name="parent"/>. The boxes of one joint move together, so they become one
+    /// mesh on the joint itself: a unit draws as six meshes, not one per box.
+    /// </summary>
     private static void Piece(Transform parent, Vector3 position, Vector3 size, Color tint, Material material, string name)
     {
-        var go = new GameObject(name, parent) { layer = GameLayers.Wall };
-        go.transform.localPosition = position;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = Mesh.Combine([new CombineInstance(SharedPrimitives.Get(PrimitiveType.Cube), Matrix4x4.CreateScale(size), tint)], name);
-        r.sharedMaterial = material;
+        var part = new CombineInstance(SharedPrimitives.Get(PrimitiveType.Cube), Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(position), tint);
+        var r = parent.GetComponent<MeshRenderer>();
+        if (r == null)
+        {
+            r = parent.gameObject.AddComponent<MeshRenderer>();
+            r.sharedMaterial = material;
+            r.mesh = Mesh.Combine([part], name);
+            return;
+        }
+        r.mesh = Mesh.Combine([new CombineInstance(r.mesh!, Matrix4x4.Identity), part], parent.name);
     }
 }

@@ -16,7 +16,7 @@ internal static class AnimationEventDispatch
             var one = MethodCache.Find(type, e.functionName, 1);
             if (one is not null)
             {
-                var p = one.GetParameters()[0].ParameterType;
+                var p = MethodCache.FirstParameterType(one);
                 object? arg = p == typeof(int) ? e.intParameter
                     : p == typeof(float) ? e.floatParameter
                     : p == typeof(string) ? e.stringParameter

@@ -26,6 +26,7 @@ public sealed class AnimationSystem : EngineSystem
 
     public override void AfterUpdate()
     {
+        var started = FrameCosts.Mark();
         var time = Context.Time;
         // Animators enabled by an animation event this frame wait for the next frame.
         int count = animators.Count;
@@ -46,5 +47,6 @@ public sealed class AnimationSystem : EngineSystem
                 Context.ReportCallbackError(e, a);
             }
         }
+        Context.Costs.animation = Context.Costs.animation.Since(started);
     }
 }

@@ -17,7 +17,7 @@ public sealed class DevConsole
 
     public bool Has(string name) => commands.ContainsKey(name);
 
-    /// <summary>Runs one command line ("name arg arg"); unknown commands and handler exceptions are failures.</summary>
+    /// <summary>Runs one command line ("name arg arg"); unknown commands and any exception of the handler are failures, never an exit.</summary>
     public CommandResult Execute(string line)
     {
         var words = Tokenize(line);
@@ -35,6 +35,13 @@ public sealed class DevConsole
         }
         catch (Exception e) when (e is ArgumentException or FormatException or InvalidOperationException or IOException or OverflowException)
         {
+            return CommandResult.Fail($"{cmd.Name}: {e.Message}");
+        }
+        catch (Exception e)
+        {
+            // Not a bad argument: a fault in the handler or the file system (a folder the player cannot write, …).
+            // The log keeps the stack for whoever looks into it; the console reports and goes on.
+            Log.Error($"Console '{cmd.Name}': {e}");
             return CommandResult.Fail($"{cmd.Name}: {e.Message}");
         }
     }

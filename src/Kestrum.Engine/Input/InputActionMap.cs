@@ -53,7 +53,7 @@ public sealed partial class InputActionMap
     /// <summary>Names a button that reads <paramref name="action"/>.</summary>
     public void DefineButton(string buttonName, string action) => buttons[buttonName] = action;
 
-    public IEnumerable<InputAxisView> Axes => axes.Values;
+    public Dictionary<string, InputAxisView>.ValueCollection Axes => axes.Values;
 
     /// <summary>The axis of that name; throws as an unknown axis name is a typo in the game's code.</summary>
     public InputAxisView Axis(string name) =>

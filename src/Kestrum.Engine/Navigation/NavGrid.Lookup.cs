@@ -47,9 +47,21 @@ public sealed partial class NavGrid
         {
             return -1;
         }
-        int px = (int)MathF.Floor((p.X - originX) / cell);
-        int pz = (int)MathF.Floor((p.Z - originZ) / cell);
-        int maxRing = (int)MathF.Ceiling(maxHorizontal / cell) + 1;
+        // Farther from the grid than the search reaches: nothing to find (and the cell numbers would not fit an int).
+        float outX = MathF.Max(0f, MathF.Max(originX - p.X, p.X - (originX + width * cell)));
+        float outZ = MathF.Max(0f, MathF.Max(originZ - p.Z, p.Z - (originZ + depth * cell)));
+        if (!(outX * outX + outZ * outZ <= maxHorizontal * maxHorizontal))
+        {
+            return -1;
+        }
+        // A point far outside is searched from a cell just past the grid's edge: every grid cell is only nearer
+        // to that cell than to the point, so the ring bound below still holds.
+        float margin = width + depth + 2f;
+        int px = (int)MathF.Floor(Math.Clamp((p.X - originX) / cell, -margin, width + margin));
+        int pz = (int)MathF.Floor(Math.Clamp((p.Z - originZ) / cell, -margin, depth + margin));
+        // Rings past the one that takes in the whole grid find nothing new.
+        int cover = Math.Max(Math.Max(px, width - 1 - px), Math.Max(pz, depth - 1 - pz));
+        int maxRing = (int)Math.Min(Math.Ceiling(maxHorizontal / cell) + 1.0, cover);
         int best = -1;
         float bestSq = float.PositiveInfinity;
         for (int ring = 0; ring <= maxRing; ring++)
@@ -60,12 +72,8 @@ public sealed partial class NavGrid
             {
                 break;
             }
-            for (int z = pz - ring; z <= pz + ring; z++)
+            for (int z = Math.Max(pz - ring, 0); z <= pz + ring && z < depth; z++)
             {
-                if ((uint)z >= (uint)depth)
-                {
-                    continue;
-                }
                 bool edgeRow = z == pz - ring || z == pz + ring;
                 for (int x = px - ring; x <= px + ring; x += edgeRow ? 1 : Math.Max(1, 2 * ring))
                 {

@@ -169,6 +169,14 @@ public sealed class NavMeshAgent : Behaviour
 
     public override void Update()
     {
+        var costs = EngineContext.Current.Costs;
+        var started = FrameCosts.Mark();
+        Advance();
+        costs.navigation = costs.navigation.Since(started);
+    }
+
+    private void Advance()
+    {
         if (placePending)
         {
             placePending = false;

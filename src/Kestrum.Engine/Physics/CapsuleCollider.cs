@@ -2,84 +2,17 @@ using Jitter2.Collision.Shapes;
 
 namespace Kestrum.Engine;
 
-/// <summary>
-/// A capsule around <see cref="center"/>: <see cref="height"/> is the full length including both caps,
-/// along local X (direction 0), Y (1, the default) or Z (2).
-/// </summary>
-public sealed class CapsuleCollider : Collider
+/// <summary>A capsule: <see cref="AxialCollider.height"/> is the full length including both caps.</summary>
+public sealed class CapsuleCollider : AxialCollider
 {
-    [SerializeField] private Vector3 centerValue;
-    [SerializeField] private float radiusValue = 0.5f;
-    [SerializeField] private float heightValue = 2f;
-    [SerializeField] private int directionValue = 1;
-
-    public Vector3 center
+    public CapsuleCollider()
+        : base(2f)
     {
-        get => centerValue;
-        set
-        {
-            centerValue = value;
-            MarkShapeChanged();
-        }
     }
-
-    public float radius
-    {
-        get => radiusValue;
-        set
-        {
-            radiusValue = MathF.Abs(value);
-            MarkShapeChanged();
-        }
-    }
-
-    public float height
-    {
-        get => heightValue;
-        set
-        {
-            heightValue = MathF.Abs(value);
-            MarkShapeChanged();
-        }
-    }
-
-    /// <summary>0 = X, 1 = Y, 2 = Z.</summary>
-    public int direction
-    {
-        get => directionValue;
-        set
-        {
-            directionValue = Math.Clamp(value, 0, 2);
-            MarkShapeChanged();
-        }
-    }
-
-    internal override Vector3 LocalCenter => centerValue;
 
     internal override RigidBodyShape CreateShape(Vector3 scale, out Quaternion shapeRotation)
     {
-        float axisScale;
-        float radialScale;
-        switch (directionValue)
-        {
-            case 0:
-                shapeRotation = Quaternion.AngleAxis(-90f, Vector3.UnitZ);
-                axisScale = scale.X;
-                radialScale = MathF.Max(scale.Y, scale.Z);
-                break;
-            case 2:
-                shapeRotation = Quaternion.AngleAxis(90f, Vector3.UnitX);
-                axisScale = scale.Z;
-                radialScale = MathF.Max(scale.X, scale.Y);
-                break;
-            default:
-                shapeRotation = Quaternion.Identity;
-                axisScale = scale.Y;
-                radialScale = MathF.Max(scale.X, scale.Z);
-                break;
-        }
-        float r = MathF.Max(radiusValue * radialScale, 1e-3f);
-        float cylinder = MathF.Max(0f, heightValue * axisScale - 2f * r);
-        return new ColliderCapsuleShape(this, r, cylinder);
+        shapeRotation = Frame(scale, out float r, out float h);
+        return new ColliderCapsuleShape(this, r, MathF.Max(0f, h - 2f * r));
     }
 }

@@ -25,7 +25,10 @@ public sealed class CharacterController : Collider
     [SerializeField] private float minMoveDistanceValue = 0.001f;
 
     private readonly List<Collider> hitThisMove = [];
-    private readonly List<ControllerColliderHit> pendingHits = [];
+    // Hits are pooled: a hit object is valid during its callback (keep its values, not the object).
+    private readonly List<ControllerColliderHit> hitPool = [];
+    private readonly List<Component> receivers = [];
+    private int pendingHits;
     private float fallSpeed;
 
     public Vector3 center
@@ -270,25 +273,32 @@ public sealed class CharacterController : Collider
             return;
         }
         hitThisMove.Add(hit.collider);
-        pendingHits.Add(new ControllerColliderHit(this, hit.collider, hit.point, hit.normal, dir, move));
+        if (pendingHits == hitPool.Count)
+        {
+            hitPool.Add(new ControllerColliderHit(this));
+        }
+        hitPool[pendingHits++].Set(hit.collider, hit.point, hit.normal, dir, move);
     }
 
     private void DeliverHits()
     {
-        if (pendingHits.Count == 0)
+        int count = pendingHits;
+        pendingHits = 0;
+        if (count == 0)
         {
             return;
         }
-        var batch = pendingHits.ToArray();
-        pendingHits.Clear();
         var go = gameObject;
         if (!PhysicsCallbackKinds.Wants(go, PhysicsCallbackKinds.Kind.ControllerColliderHit))
         {
             return;
         }
-        foreach (var hit in batch)
+        receivers.Clear();
+        receivers.AddRange(go.components);
+        for (int h = 0; h < count; h++)
         {
-            foreach (var c in go.components.ToArray())
+            var hit = hitPool[h];
+            foreach (var c in receivers)
             {
                 if (c is Behaviour b && b.isActiveAndEnabled && (PhysicsCallbackKinds.Of(b.GetType()) & PhysicsCallbackKinds.Kind.ControllerColliderHit) != 0)
                 {

@@ -24,6 +24,16 @@ public abstract class Collider : Component
     internal Vector3 builtRelativePosition;
     internal Quaternion builtRelativeRotation = Quaternion.Identity;
     internal Vector3 builtScale = Vector3.One;
+    internal Quaternion builtShapeRotation = Quaternion.Identity;
+    internal Jitter2.Collision.Shapes.RigidBodyShape? builtShape;
+
+    // Bumped by every setting that changes the shape: a rebuild reuses the last shape while it matches.
+    internal int shapeVersion;
+    internal int builtShapeVersion = -1;
+
+    // Waiting in the world's queue of colliders to (re)home; in the world's trigger list.
+    internal bool homeQueued;
+    internal bool listedTrigger;
 
     /// <summary>Disabled colliders take no part in collisions, triggers or queries.</summary>
     public bool enabled
@@ -126,10 +136,10 @@ public abstract class Collider : Component
     /// <summary>Call after a setting that changes the shape.</summary>
     protected void MarkShapeChanged()
     {
-        if (registered && native is not null)
+        shapeVersion++;
+        if (registered)
         {
-            native.ShapesDirty = true;
-            world?.MarkStructureDirty();
+            world?.OnColliderChanged(this);
         }
     }
 
@@ -149,7 +159,7 @@ public abstract class Collider : Component
     {
         if (registered)
         {
-            world?.MarkStructureDirty();
+            world?.OnColliderChanged(this);
         }
     }
 

@@ -19,3 +19,13 @@ internal sealed class ColliderCapsuleShape(Collider collider, float radius, floa
 {
     public Collider Collider { get; } = collider;
 }
+
+internal sealed class ColliderCylinderShape(Collider collider, float height, float radius) : CylinderShape(height, radius), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}
+
+internal sealed class ColliderPointCloudShape(Collider collider, ReadOnlySpan<Jitter2.LinearMath.JVector> points) : PointCloudShape(points), IColliderShape
+{
+    public Collider Collider { get; } = collider;
+}

@@ -1,21 +1,29 @@
 namespace Kestrum.Engine;
 
-/// <summary>What a CharacterController hit while moving: sent to the controller's object once per collider per Move.</summary>
+/// <summary>
+/// What a CharacterController hit while moving: sent to the controller's object once per collider per Move.
+/// The controller reuses these objects, so read a hit during its callback and keep values, not the hit.
+/// </summary>
 public sealed class ControllerColliderHit
 {
-    internal ControllerColliderHit(CharacterController controller, Collider collider, Vector3 point, Vector3 normal, Vector3 moveDirection, float moveLength)
+    internal ControllerColliderHit(CharacterController controller)
     {
         this.controller = controller;
-        this.collider = collider;
-        this.point = point;
-        this.normal = normal;
-        this.moveDirection = moveDirection;
-        this.moveLength = moveLength;
+        collider = controller;
+    }
+
+    internal void Set(Collider hitCollider, Vector3 hitPoint, Vector3 hitNormal, Vector3 direction, float length)
+    {
+        collider = hitCollider;
+        point = hitPoint;
+        normal = hitNormal;
+        moveDirection = direction;
+        moveLength = length;
     }
 
     public CharacterController controller { get; }
 
-    public Collider collider { get; }
+    public Collider collider { get; private set; }
 
     public Rigidbody? rigidbody => collider.attachedRigidbody;
 
@@ -24,12 +32,12 @@ public sealed class ControllerColliderHit
     /// <summary>The object hit: the body's object, else the collider's.</summary>
     public Transform transform => rigidbody?.transform ?? collider.transform;
 
-    public Vector3 point { get; }
+    public Vector3 point { get; private set; }
 
-    public Vector3 normal { get; }
+    public Vector3 normal { get; private set; }
 
-    public Vector3 moveDirection { get; }
+    public Vector3 moveDirection { get; private set; }
 
     /// <summary>How far the capsule travelled in that direction before the hit.</summary>
-    public float moveLength { get; }
+    public float moveLength { get; private set; }
 }

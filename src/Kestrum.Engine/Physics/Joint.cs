@@ -132,7 +132,7 @@ public abstract class Joint : Component
     protected void MarkDirty()
     {
         dirty = true;
-        world?.MarkStructureDirty();
+        world?.MarkJointsDirty();
     }
 
     internal protected override void OnObjectActivated() => Refresh();

@@ -15,10 +15,14 @@ public sealed partial class PhysicsWorld
     private readonly record struct PhysicsEvent(EventKind Kind, Collider A, Collider B, Collision? ForA, Collision? ForB);
 
     private readonly Dictionary<ulong, Collider> shapeColliders = [];
+    private readonly HashSet<ulong> goneShapes = [];
+    private readonly List<(ulong, ulong)> droppedArbiters = [];
     private readonly Dictionary<(ulong, ulong), ContactPair> arbiters = [];
     private readonly Dictionary<(int, int), ContactPair> collisionPairs = [];
-    private readonly List<PhysicsEvent> events = [];
+    private List<PhysicsEvent> events = [];
+    private List<PhysicsEvent> delivering = [];
     private readonly List<ContactPair> scratchPairs = [];
+    private readonly List<ContactPair> endingPairs = [];
 
     private const PhysicsCallbackKinds.Kind CollisionKinds = PhysicsCallbackKinds.AnyCollision;
 
@@ -85,17 +89,23 @@ public sealed partial class PhysicsWorld
         {
             shapeColliders.Remove(s.ShapeId);
         }
-        var gone = new HashSet<ulong>();
+        if (arbiters.Count == 0)
+        {
+            return;
+        }
+        var gone = goneShapes;
+        gone.Clear();
         foreach (var s in nb.Shapes)
         {
             gone.Add(s.ShapeId);
         }
-        List<(ulong, ulong)>? drop = null;
+        var drop = droppedArbiters;
+        drop.Clear();
         foreach (var (key, pair) in arbiters)
         {
             if (gone.Contains(key.Item1) || gone.Contains(key.Item2))
             {
-                (drop ??= []).Add(key);
+                drop.Add(key);
                 pair.Count--;
                 if (pair.Count <= 0 && pair.Active)
                 {
@@ -103,20 +113,19 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
-        if (drop is not null)
+        foreach (var k in drop)
         {
-            foreach (var k in drop)
-            {
-                arbiters.Remove(k);
-            }
+            arbiters.Remove(k);
         }
+        drop.Clear();
     }
 
     /// <summary>A collider left the world: every pair with it ends now (the other side hears the Exit).</summary>
     private void ForgetCollider(Collider c)
     {
         // Its own list: this can run from a callback while delivery walks the scratch list.
-        var ending = new List<ContactPair>();
+        var ending = endingPairs;
+        ending.Clear();
         foreach (var pair in collisionPairs.Values)
         {
             if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))
@@ -133,6 +142,7 @@ public sealed partial class PhysicsWorld
                 events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A, pair.B, ExitFor(pair.B), ExitFor(pair.A)));
             }
         }
+        ending.Clear();
         ForgetTriggerPairs(c);
     }
 
@@ -250,10 +260,10 @@ public sealed partial class PhysicsWorld
         }
         scratchPairs.Clear();
 
-        // Callbacks may add or remove bodies: work on a copy; what they change is applied at the next safe point.
-        var batch = events.ToArray();
-        events.Clear();
-        foreach (var e in batch)
+        // Callbacks may add or remove bodies and raise new events: deliver this batch from the other list;
+        // what they change is applied at the next safe point.
+        (events, delivering) = (delivering, events);
+        foreach (var e in delivering)
         {
             switch (e.Kind)
             {
@@ -275,6 +285,7 @@ public sealed partial class PhysicsWorld
                     break;
             }
         }
+        delivering.Clear();
         DeliverStays();
     }
 
@@ -389,9 +400,10 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        foreach (var c in go.components.ToArray())
+        using var snapshot = ComponentSnapshot.Of(go);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            if (c is not Behaviour b || !b.isActiveAndEnabled || (PhysicsCallbackKinds.Of(b.GetType()) & kind) == 0)
+            if (snapshot[i] is not Behaviour b || !b.isActiveAndEnabled || (PhysicsCallbackKinds.Of(b.GetType()) & kind) == 0)
             {
                 continue;
             }

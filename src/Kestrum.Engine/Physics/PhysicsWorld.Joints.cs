@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
         j.registered = true;
         j.dirty = true;
         joints.Add(j);
-        MarkStructureDirty();
+        MarkJointsDirty();
     }
 
     internal void Unregister(Joint j)
@@ -21,10 +21,21 @@ public sealed partial class PhysicsWorld
         Unbuild(j);
     }
 
+    internal void MarkJointsDirty()
+    {
+        jointsDirty = true;
+        MarkStructureDirty();
+    }
+
     private void Unbuild(Joint j)
     {
         if (j.builtSelf is not null)
         {
+            j.builtSelf.JointCount--;
+            if (j.builtOther is not null)
+            {
+                j.builtOther.JointCount--;
+            }
             j.Unbuild(this);
             if (!j.enableCollision && j.builtOther is not null)
             {
@@ -53,9 +64,14 @@ public sealed partial class PhysicsWorld
             {
                 continue;
             }
-            j.Build(this, self, other);
+            BuildOrMarkBroken(j, self, other);
             j.builtSelf = self;
             j.builtOther = other;
+            self.JointCount++;
+            if (other is not null)
+            {
+                other.JointCount++;
+            }
             if (!j.enableCollision && other is not null)
             {
                 SetBodiesCollide(self, other, false);
@@ -68,12 +84,16 @@ public sealed partial class PhysicsWorld
     /// <summary>A body was reshaped and re-centred: its joints are re-made from the current poses.</summary>
     private void RebuildJointsOf(NativeBody nb)
     {
+        if (nb.JointCount == 0)
+        {
+            return;
+        }
         foreach (var j in joints)
         {
             if (ReferenceEquals(j.builtSelf, nb) || ReferenceEquals(j.builtOther, nb))
             {
                 j.dirty = true;
-                structureDirty = true;
+                MarkJointsDirty();
             }
         }
     }
@@ -86,7 +106,7 @@ public sealed partial class PhysicsWorld
             {
                 Unbuild(j);
                 j.dirty = true;
-                structureDirty = true;
+                MarkJointsDirty();
             }
         }
     }

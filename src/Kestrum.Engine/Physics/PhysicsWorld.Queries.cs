@@ -10,14 +10,19 @@ public sealed partial class PhysicsWorld
 
     private readonly List<IDynamicTreeProxy> queryCandidates = [];
     private readonly List<RaycastHit> hitScratch = [];
+    private readonly List<Collider> sphereScratch = [];
     private int queryMask;
     private bool queryTriggers;
     private NativeBody? queryExclude;
     private Collider? queryIgnoring;
     private DynamicTree.RayCastFilterPre? rayPre;
     private DynamicTree.RayCastFilterPost? rayPostSkipInside;
-    private DynamicTree.RayCastFilterPost? rayPostCollect;
     private DynamicTree.SweepCastFilterPre? sweepPre;
+    private DynamicTree.RayCastFilterPost? rayPostFill;
+    private Vector3 rayOrigin;
+    private Vector3 rayDirection;
+    private RaycastHit[]? rayResults;
+    private int rayCount;
 
     /// <summary>When UseGlobal is passed, whether queries report triggers.</summary>
     public bool queriesHitTriggers { get; set; } = true;
@@ -75,24 +80,56 @@ public sealed partial class PhysicsWorld
         {
             return [];
         }
-        BeginQuery(layerMask, triggers);
-        var dir = Vector3.Normalize(direction);
         hitScratch.Clear();
-        rayPre ??= Accepts;
-        var o = origin;
-        var d = dir;
-        rayPostCollect = r =>
-        {
-            if (r.Normal.LengthSquared() > 0f)
-            {
-                hitScratch.Add(MakeHit(r.Entity!, o + d * r.Lambda, r.Normal.ToN(), r.Lambda));
-            }
-            return false;
-        };
-        world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), maxDistance, rayPre, rayPostCollect, out _, out _, out _);
+        CastCollecting(origin, direction, maxDistance, layerMask, triggers, null);
         var result = hitScratch.ToArray();
         Array.Sort(result, static (a, b) => a.distance.CompareTo(b.distance));
         return result;
+    }
+
+    /// <summary>Hits along the ray written into <paramref name="results"/> (as many as fit, in no set order); the count. Allocates nothing.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction triggers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!CheckRay(origin, direction, ref maxDistance, "RaycastNonAlloc"))
+        {
+            return 0;
+        }
+        return CastCollecting(origin, direction, maxDistance, layerMask, triggers, results);
+    }
+
+    /// <summary>Walks every hit of the ray into <paramref name="into"/>, or into the scratch list when null.</summary>
+    private int CastCollecting(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, QueryTriggerInteraction triggers, RaycastHit[]? into)
+    {
+        BeginQuery(layerMask, triggers);
+        rayOrigin = origin;
+        rayDirection = Vector3.Normalize(direction);
+        rayResults = into;
+        rayCount = 0;
+        rayPre ??= Accepts;
+        rayPostFill ??= CollectHit;
+        world.DynamicTree.RayCast(origin.ToJ(), rayDirection.ToJ(), maxDistance, rayPre, rayPostFill, out _, out _, out _);
+        rayResults = null;
+        return rayCount;
+    }
+
+    private bool CollectHit(DynamicTree.RayCastResult r)
+    {
+        if (r.Normal.LengthSquared() <= 0f)
+        {
+            return false;
+        }
+        var hit = MakeHit(r.Entity!, rayOrigin + rayDirection * r.Lambda, r.Normal.ToN(), r.Lambda);
+        if (rayResults is null)
+        {
+            hitScratch.Add(hit);
+        }
+        else if (rayCount < rayResults.Length)
+        {
+            rayResults[rayCount++] = hit;
+        }
+        // False keeps the walk going, so every hit is seen.
+        return false;
     }
 
     /// <summary>Every collider touching the sphere, in creation order of the colliders.</summary>
@@ -109,6 +146,27 @@ public sealed partial class PhysicsWorld
         found.Sort(static (a, b) => a.creationSerial.CompareTo(b.creationSerial));
         return found.ToArray();
     }
+
+    /// <summary>The colliders touching the sphere written into <paramref name="results"/> (as many as fit, in creation order); the count. Allocates nothing.</summary>
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask, QueryTriggerInteraction triggers)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        if (!JitterConvert.IsFinite(position) || !float.IsFinite(radius) || radius < 0f)
+        {
+            Log.Error("Physics.OverlapSphereNonAlloc: non-finite or negative input refused.");
+            return 0;
+        }
+        BeginQuery(layerMask, triggers);
+        sphereScratch.Clear();
+        CollectSphere(position, radius, sphereScratch, firstOnly: false);
+        sphereScratch.Sort(ByCreation);
+        int count = Math.Min(sphereScratch.Count, results.Length);
+        sphereScratch.CopyTo(0, results, 0, count);
+        sphereScratch.Clear();
+        return count;
+    }
+
+    private static readonly Comparison<Collider> ByCreation = static (a, b) => a.creationSerial.CompareTo(b.creationSerial);
 
     public bool CheckSphere(Vector3 position, float radius, int layerMask, QueryTriggerInteraction triggers)
     {

@@ -15,12 +15,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Wall-clock milliseconds the last fixed step took, callbacks included.</summary>
     public float lastStepMilliseconds { get; private set; }
 
-    /// <summary>Milliseconds of every fixed step so far: the difference across a frame is that frame's physics time.</summary>
-    public double totalStepMilliseconds { get; private set; }
-
-    private void RecordStep(long startedTimestamp)
-    {
-        lastStepMilliseconds = (float)System.Diagnostics.Stopwatch.GetElapsedTime(startedTimestamp).TotalMilliseconds;
-        totalStepMilliseconds += lastStepMilliseconds;
-    }
+    /// <summary>Milliseconds of every fixed step so far (the context's running physics cost): the difference across a frame is that frame's physics time.</summary>
+    public double totalStepMilliseconds => FrameCosts.TicksToMilliseconds(Context.Costs.Physics.Ticks);
 }

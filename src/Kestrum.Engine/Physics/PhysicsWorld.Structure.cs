@@ -7,10 +7,10 @@ namespace Kestrum.Engine;
 public sealed partial class PhysicsWorld
 {
     /// <summary>
-    /// Applies queued structural changes: bodies for new Rigidbodies, each collider moved to the body it now
-    /// belongs to (the nearest Rigidbody on its object or an ancestor, else a static body of its own), bodies
-    /// of removed Rigidbodies dropped after their colliders found a new home, reshaped bodies rebuilt and
-    /// re-centred (keeping their mass), joints re-made. Never runs inside the solver step.
+    /// Applies queued structural changes, touching only what changed: bodies for new Rigidbodies, each queued
+    /// collider moved to the body it now belongs to (the nearest Rigidbody on its object or an ancestor, else a
+    /// static body of its own), bodies of removed Rigidbodies dropped after their colliders found a new home,
+    /// reshaped bodies rebuilt and re-centred (keeping their mass), joints re-made. Never runs inside the solver step.
     /// </summary>
     internal void Flush()
     {
@@ -19,15 +19,34 @@ public sealed partial class PhysicsWorld
             return;
         }
         structureDirty = false;
-        foreach (var rb in rigidbodies)
+        bool bodiesAdded = pendingBodies.Count > 0;
+        for (int i = 0; i < pendingBodies.Count; i++)
         {
-            if (rb.native is null)
+            var rb = pendingBodies[i];
+            if (rb.registered && rb.native is null && !rb.destroyed)
             {
                 CreateDynamic(rb);
+                // Colliders below it that belonged to an ancestor's body (or were static) now belong to it.
+                foreach (var c in rb.GetComponentsInChildren<Collider>(true))
+                {
+                    if (c.registered)
+                    {
+                        QueueHome(c);
+                    }
+                }
             }
         }
-        foreach (var c in colliders)
+        pendingBodies.Clear();
+        // Homing can queue more (a collider left without its body): those join the end of the queue.
+        for (int i = 0; i < homeQueue.Count; i++)
         {
+            var c = homeQueue[i];
+            c.homeQueued = false;
+            ListTrigger(c);
+            if (!c.registered)
+            {
+                continue;
+            }
             var target = ResolveTarget(c);
             if (!ReferenceEquals(c.native, target))
             {
@@ -37,36 +56,27 @@ public sealed partial class PhysicsWorld
                 }
                 c.native = target;
                 target.Colliders.Add(c);
-                target.ShapesDirty = true;
             }
+            // A new collider, or one moved within its body's hierarchy: the body is shaped again.
+            QueueRebuild(target);
         }
+        homeQueue.Clear();
         foreach (var nb in pendingRemoval)
         {
             RemoveNative(nb);
         }
         pendingRemoval.Clear();
-        for (int i = otherNatives.Count - 1; i >= 0; i--)
+        for (int i = 0; i < rebuildQueue.Count; i++)
         {
-            var nb = otherNatives[i];
-            if (nb.Colliders.Count == 0)
+            var nb = rebuildQueue[i];
+            nb.RebuildQueued = false;
+            if (!nb.Removed && nb.ShapesDirty)
             {
-                RemoveNative(nb);
+                RebuildOrMarkBroken(nb);
             }
         }
-        foreach (var nb in dynamicNatives)
-        {
-            if (nb.ShapesDirty)
-            {
-                Rebuild(nb);
-            }
-        }
-        foreach (var nb in otherNatives)
-        {
-            if (nb.ShapesDirty)
-            {
-                Rebuild(nb);
-            }
-        }
+        rebuildQueue.Clear();
+        DropBroken();
         if (listenersDirty)
         {
             listenersDirty = false;
@@ -79,31 +89,109 @@ public sealed partial class PhysicsWorld
                 RefreshSubscription(nb);
             }
         }
-        triggers.Clear();
-        foreach (var c in colliders)
+        if (jointsDirty)
         {
-            if (c.isTrigger)
-            {
-                triggers.Add(c);
-            }
+            jointsDirty = false;
+            RebuildJoints();
         }
-        // Parents write their pose back before children so a child body's world pose is not moved after it is written.
-        dynamicNatives.Sort(static (a, b) => Depth(a.Anchor).CompareTo(Depth(b.Anchor)));
-        RebuildJoints();
+        if (bodiesAdded)
+        {
+            // Parents write their pose back before children so a child body's world pose is not moved after it is written.
+            dynamicNatives.Sort(static (a, b) => Depth(a.Anchor).CompareTo(Depth(b.Anchor)));
+        }
+        DropBroken();
     }
 
-    private static float SmallestSide(NativeBody nb)
+    private void QueueHome(Collider c)
     {
-        float smallest = float.MaxValue;
+        if (!c.homeQueued)
+        {
+            c.homeQueued = true;
+            homeQueue.Add(c);
+        }
+        MarkStructureDirty();
+    }
+
+    private void QueueRebuild(NativeBody nb)
+    {
+        nb.ShapesDirty = true;
+        if (!nb.RebuildQueued)
+        {
+            nb.RebuildQueued = true;
+            rebuildQueue.Add(nb);
+        }
+        MarkStructureDirty();
+    }
+
+    /// <summary>Keeps the trigger pass's list to the registered trigger colliders.</summary>
+    private void ListTrigger(Collider c)
+    {
+        bool want = c.registered && c.isTrigger;
+        if (want == c.listedTrigger)
+        {
+            return;
+        }
+        c.listedTrigger = want;
+        if (want)
+        {
+            triggers.Add(c);
+        }
+        else
+        {
+            triggers.Remove(c);
+        }
+    }
+
+    /// <summary>Half sides of the box around all of the body's shapes and the smallest side of any one shape.</summary>
+    private static (Vector3 HalfSides, float Thinnest) Extents(NativeBody nb)
+    {
         var identity = JQuaternion.Identity;
         var zero = JVector.Zero;
+        var min = new JVector(float.MaxValue);
+        var max = new JVector(float.MinValue);
+        float thinnest = float.MaxValue;
         foreach (var s in nb.Shapes)
         {
             s.CalculateBoundingBox(identity, zero, out var box);
             var size = box.Max - box.Min;
-            smallest = MathF.Min(smallest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            thinnest = MathF.Min(thinnest, MathF.Min(size.X, MathF.Min(size.Y, size.Z)));
+            min = JVector.Min(min, box.Min);
+            max = JVector.Max(max, box.Max);
         }
-        return smallest;
+        if (nb.Shapes.Count == 0)
+        {
+            return (new Vector3(float.MaxValue), float.MaxValue);
+        }
+        return ((max - min).ToN() * 0.5f, thinnest);
+    }
+
+    /// <summary>
+    /// The collider's shape at this scale: the one built last time while its settings and scale are unchanged
+    /// and it is off every body (a hit volume switched on and off again costs nothing new), else a new one.
+    /// </summary>
+    private static RigidBodyShape ShapeFor(Collider c, Vector3 scale, out Quaternion shapeRotation)
+    {
+        if (c.builtShape is { RigidBody: null } old && c.builtShapeVersion == c.shapeVersion && c.builtScale == scale)
+        {
+            var inner = old is ColliderShape wrapped ? wrapped.OriginalShape : old;
+            if (inner.RigidBody is null)
+            {
+                shapeRotation = c.builtShapeRotation;
+                return inner;
+            }
+        }
+        c.builtShapeVersion = c.shapeVersion;
+        return c.CreateShape(Vector3.Abs(scale), out shapeRotation);
+    }
+
+    /// <summary>The part's transform and those between it and the anchor report their local moves to the body.</summary>
+    private static void WatchPath(NativeBody nb, Transform part)
+    {
+        for (var t = part; t is not null && !ReferenceEquals(t, nb.Anchor); t = t.parent)
+        {
+            t.physicsPartOf = nb;
+            nb.WatchedPath.Add(t);
+        }
     }
 
     private static int Depth(Transform t)
@@ -127,7 +215,7 @@ public sealed partial class PhysicsWorld
             var body = world.CreateRigidBody();
             body.MotionType = MotionType.Kinematic;
             body.AffectedByGravity = false;
-            var nb = new NativeBody(body, c.transform, null) { OwnCollider = c };
+            var nb = new NativeBody(this, body, c.transform, null) { OwnCollider = c };
             otherNatives.Add(nb);
             return nb;
         }
@@ -148,7 +236,7 @@ public sealed partial class PhysicsWorld
         }
         var staticBody = world.CreateRigidBody();
         staticBody.MotionType = MotionType.Static;
-        var sn = new NativeBody(staticBody, c.transform, null) { OwnCollider = c };
+        var sn = new NativeBody(this, staticBody, c.transform, null) { OwnCollider = c };
         otherNatives.Add(sn);
         return sn;
     }
@@ -156,9 +244,10 @@ public sealed partial class PhysicsWorld
     private void CreateDynamic(Rigidbody rb)
     {
         var body = world.CreateRigidBody();
-        var nb = new NativeBody(body, rb.transform, rb);
+        var nb = new NativeBody(this, body, rb.transform, rb) { Depth = Depth(rb.transform) };
         rb.native = nb;
         dynamicNatives.Add(nb);
+        jointsDirty = true;
         ApplySettings(nb);
         var t = rb.transform;
         body.Position = t.position.ToJ();
@@ -179,7 +268,7 @@ public sealed partial class PhysicsWorld
     {
         var old = c.native!;
         old.Colliders.Remove(c);
-        old.ShapesDirty = true;
+        QueueRebuild(old);
         c.native = null;
         if (ReferenceEquals(old.OwnCollider, c) && !pendingRemoval.Contains(old))
         {
@@ -194,12 +283,20 @@ public sealed partial class PhysicsWorld
             return;
         }
         nb.Removed = true;
+        nb.Unwatch();
         ForgetShapes(nb);
         nb.Shapes.Clear();
         RemoveJointsOf(nb);
         world.Remove(nb.Body);
-        dynamicNatives.Remove(nb);
-        otherNatives.Remove(nb);
+        if (nb.Owner is not null)
+        {
+            dynamicNatives.Remove(nb);
+            jointsDirty = true;
+        }
+        else
+        {
+            otherNatives.Remove(nb);
+        }
         if (nb.Owner is not null && ReferenceEquals(nb.Owner.native, nb))
         {
             nb.Owner.native = null;
@@ -211,7 +308,7 @@ public sealed partial class PhysicsWorld
                 c.native = null;
                 if (c.registered)
                 {
-                    structureDirty = true;
+                    QueueHome(c);
                 }
             }
         }
@@ -234,12 +331,12 @@ public sealed partial class PhysicsWorld
         {
             // Shapes built from a non-finite pose would poison the solver: leave the body without them.
             Log.Error($"Physics: non-finite pose of {anchor.gameObject.name} refused; its colliders wait for a valid pose.");
+            // Tried again when the transform moves.
             nb.ShapesDirty = true;
             nb.SeenVersion = anchor.poseVersion - 1;
-            structureDirty |= nb.Owner is not null;
             return;
         }
-        if (nb.OwnCollider is MeshCollider mesh)
+        if (nb.OwnCollider is MeshCollider { convex: false } mesh)
         {
             body.Position = JVector.Zero;
             body.Orientation = JQuaternion.Identity;
@@ -259,7 +356,9 @@ public sealed partial class PhysicsWorld
             var anchorPos = anchor.position;
             var anchorRot = anchor.rotation;
             var inv = Quaternion.Inverse(anchorRot);
-            var parts = new List<(Collider C, RigidBodyShape Inner, Vector3 Pos, Quaternion Rot)>(nb.Colliders.Count);
+            nb.ClearWatchedPath();
+            var parts = rebuildParts;
+            parts.Clear();
             var com = Vector3.Zero;
             float totalMass = 0f;
             nb.HasPartColliders = false;
@@ -267,13 +366,18 @@ public sealed partial class PhysicsWorld
             {
                 var ct = c.transform;
                 var relPos = inv * (ct.TransformPoint(c.LocalCenter) - anchorPos);
-                var inner = c.CreateShape(Vector3.Abs(ct.lossyScale), out var shapeRot);
+                var inner = ShapeFor(c, ct.lossyScale, out var shapeRot);
                 var objectRot = Quaternion.Normalize(inv * ct.rotation);
                 var relRot = Quaternion.Normalize(objectRot * shapeRot);
                 c.builtRelativePosition = relPos;
                 c.builtRelativeRotation = objectRot;
                 c.builtScale = ct.lossyScale;
-                nb.HasPartColliders |= !ReferenceEquals(ct, anchor);
+                c.builtShapeRotation = shapeRot;
+                if (!ReferenceEquals(ct, anchor))
+                {
+                    nb.HasPartColliders = true;
+                    WatchPath(nb, ct);
+                }
                 parts.Add((c, inner, relPos, relRot));
                 if (nb.Owner is not null && !c.isTrigger)
                 {
@@ -286,9 +390,27 @@ public sealed partial class PhysicsWorld
             foreach (var (c, inner, pos, rot) in parts)
             {
                 var t = pos - com;
-                bool plain = t.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 1f - 1e-7f;
-                nb.Shapes.Add(plain ? inner : new ColliderShape(c, inner, t.ToJ(), rot.ToJMatrix()));
+                // Parts on other objects stay wrapped, so a move inside the body can shift them in place.
+                bool plain = t.LengthSquared() < 1e-12f && MathF.Abs(rot.W) > 1f - 1e-7f && ReferenceEquals(c.transform, anchor);
+                RigidBodyShape shape;
+                if (plain)
+                {
+                    shape = inner;
+                }
+                else if (c.builtShape is ColliderShape { RigidBody: null } placed && ReferenceEquals(placed.OriginalShape, inner))
+                {
+                    placed.Translation = t.ToJ();
+                    placed.Transformation = rot.ToJMatrix();
+                    shape = placed;
+                }
+                else
+                {
+                    shape = new ColliderShape(c, inner, t.ToJ(), rot.ToJMatrix());
+                }
+                c.builtShape = shape;
+                nb.Shapes.Add(shape);
             }
+            parts.Clear();
             nb.CenterOfMass = com;
             body.Orientation = anchorRot.ToJ();
             body.Position = (anchorPos + anchorRot * com).ToJ();
@@ -302,7 +424,12 @@ public sealed partial class PhysicsWorld
         ApplySurface(nb);
         RefreshBounds(nb);
         RefreshSubscription(nb);
-        nb.MinExtent = SmallestSide(nb);
+        (nb.HalfExtents, nb.MinExtent) = Extents(nb);
+        if (nb.Owner is null && nb.OwnCollider is not MeshCollider { convex: false } and not CharacterController && !nb.OwnCollider!.isTrigger)
+        {
+            // Never raised again when that geometry goes: a thinner limit only sweeps a little more.
+            ThinnestLevelGeometry = Math.Clamp(nb.MinExtent, MinLevelThickness, ThinnestLevelGeometry);
+        }
         if (nb.Owner is not null)
         {
             ApplyMass(nb);
@@ -370,6 +497,16 @@ public sealed partial class PhysicsWorld
         body.Damping = (linear, angular);
         body.EnableCcd = rb.collisionDetectionMode == CollisionDetectionMode.Continuous || nb.AutoCcd;
     }
+
+    private readonly List<(Collider C, RigidBodyShape Inner, Vector3 Pos, Quaternion Rot)> rebuildParts = [];
+
+    private const float MinLevelThickness = 0.05f;
+
+    /// <summary>
+    /// The thinnest static collider so far, at most 0.1 m (props are often thinner than the level): what a
+    /// fast body must not pass through in one step.
+    /// </summary>
+    internal float ThinnestLevelGeometry { get; private set; } = 0.1f;
 
     private const float DefaultLinearDamping = 0.002f;
     private const float DefaultAngularDamping = 0.005f - 0.05f * 0.02f;

@@ -7,24 +7,19 @@ public sealed partial class PhysicsWorld
     private readonly List<Rigidbody> queuedBodies = [];
     private readonly List<NativeBody> awakeLastStep = [];
     private readonly List<NativeBody> awakeNow = [];
+    private readonly List<NativeBody> movedBodies = [];
+    private readonly List<NativeBody> nestedAwake = [];
     private int stepStamp;
 
     /// <summary>A body has forces or a kinematic target for the next step.</summary>
     internal void QueueActive(Rigidbody rb) => queuedBodies.Add(rb);
 
+    /// <summary>Game code moved a body's transform or one of its parts: synced before the next step (or query).</summary>
+    internal void QueueMoved(NativeBody nb) => movedBodies.Add(nb);
+
     private void PreStep(float dt)
     {
-        foreach (var nb in dynamicNatives)
-        {
-            if (nb.Anchor.poseVersion != nb.SeenVersion)
-            {
-                Teleport(nb);
-            }
-            if (nb.HasPartColliders && PartsMoved(nb))
-            {
-                Rebuild(nb);
-            }
-        }
+        SyncMoved();
         foreach (var rb in queuedBodies)
         {
             var nb = rb.native;
@@ -53,13 +48,52 @@ public sealed partial class PhysicsWorld
             rb.hasAccumulated = false;
         }
         queuedBodies.Clear();
-        foreach (var nb in otherNatives)
+    }
+
+    /// <summary>
+    /// Only the bodies whose transforms reported a move are looked at: a world of sleeping, untouched
+    /// bodies costs nothing here. Reading each reported transform leaves it clean, so its next move reports again.
+    /// </summary>
+    private void SyncMoved()
+    {
+        // Syncing can move other watched transforms (a refused pose is put back): those join the end.
+        for (int i = 0; i < movedBodies.Count; i++)
         {
+            var nb = movedBodies[i];
+            nb.Moved = false;
+            if (nb.Removed)
+            {
+                continue;
+            }
+            if (nb.Owner is null)
+            {
+                if (nb.Anchor.poseVersion != nb.SeenVersion)
+                {
+                    SyncOther(nb);
+                }
+                continue;
+            }
+            if (nb.ShapesDirty)
+            {
+                // Shapes still to be built (waiting for a valid pose, say): the next flush builds them where it now is.
+                QueueRebuild(nb);
+                continue;
+            }
             if (nb.Anchor.poseVersion != nb.SeenVersion)
             {
-                SyncOther(nb);
+                Teleport(nb);
+            }
+            if (nb.PartsMoved)
+            {
+                nb.PartsMoved = false;
+                if (nb.HasPartColliders && !nb.ShapesDirty && PartPosesChanged(nb))
+                {
+                    MoveParts(nb);
+                }
             }
         }
+        movedBodies.Clear();
+        DropBroken();
     }
 
     /// <summary>A static or controller body follows its moved transform (a new scale rebuilds the shape).</summary>
@@ -72,9 +106,9 @@ public sealed partial class PhysicsWorld
             nb.SeenVersion = t.poseVersion;
             return;
         }
-        if (nb.ShapesDirty || t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider)
+        if (nb.ShapesDirty || t.lossyScale != nb.SeenScale || nb.OwnCollider is MeshCollider { convex: false })
         {
-            Rebuild(nb);
+            RebuildOrMarkBroken(nb);
             return;
         }
         if (nb.OwnCollider is CharacterController cc)
@@ -105,7 +139,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Game code moved, turned or scaled a part of a compound relative to its body.</summary>
-    private static bool PartsMoved(NativeBody nb)
+    private static bool PartPosesChanged(NativeBody nb)
     {
         var anchor = nb.Anchor;
         var anchorPos = anchor.position;
@@ -128,6 +162,44 @@ public sealed partial class PhysicsWorld
         return false;
     }
 
+    /// <summary>
+    /// Parts moved inside their body (an animated claw, a turned panel): triggers and the parts of kinematic
+    /// bodies are moved in place; a solid part of a dynamic body moves its centre of mass, so that body is rebuilt.
+    /// </summary>
+    private void MoveParts(NativeBody nb)
+    {
+        var anchor = nb.Anchor;
+        var anchorPos = anchor.position;
+        var inv = Quaternion.Inverse(anchor.rotation);
+        bool massMatters = nb.Owner is { isKinematic: false };
+        foreach (var c in nb.Colliders)
+        {
+            var ct = c.transform;
+            if (ReferenceEquals(ct, anchor))
+            {
+                continue;
+            }
+            var relPos = inv * (ct.TransformPoint(c.LocalCenter) - anchorPos);
+            var objectRot = Quaternion.Normalize(inv * ct.rotation);
+            if (Vector3.DistanceSquared(relPos, c.builtRelativePosition) <= 1e-8f
+                && MathF.Abs(Quaternion.Dot(objectRot, c.builtRelativeRotation)) >= 1f - 1e-6f)
+            {
+                continue;
+            }
+            if (ct.lossyScale != c.builtScale || (massMatters && !c.isTrigger) || c.builtShape is not ColliderShape placed)
+            {
+                RebuildOrMarkBroken(nb);
+                return;
+            }
+            placed.Translation = (relPos - nb.CenterOfMass).ToJ();
+            placed.Transformation = Quaternion.Normalize(objectRot * c.builtShapeRotation).ToJMatrix();
+            c.builtRelativePosition = relPos;
+            c.builtRelativeRotation = objectRot;
+        }
+        RefreshBounds(nb);
+        nb.Body.SetActivationState(true);
+    }
+
     /// <summary>Writes back the bodies that were awake in this step (and those that just fell asleep); sleepers cost nothing.</summary>
     private void PostStep(float dt)
     {
@@ -138,16 +210,38 @@ public sealed partial class PhysicsWorld
             if (body.Tag is NativeBody { Owner: not null } nb)
             {
                 nb.Stamp = stepStamp;
-                WriteBack(nb, dt, awake: true);
                 awakeNow.Add(nb);
+                if (nb.Depth == 0)
+                {
+                    WriteBack(nb, dt, awake: true);
+                }
+                else
+                {
+                    nestedAwake.Add(nb);
+                }
             }
+        }
+        if (nestedAwake.Count > 0)
+        {
+            // A parent writes its pose before its children, so a child's world pose is not moved after it is written.
+            nestedAwake.Sort(ByDepth);
+            foreach (var nb in nestedAwake)
+            {
+                WriteBack(nb, dt, awake: true);
+            }
+            nestedAwake.Clear();
         }
         foreach (var nb in awakeLastStep)
         {
             if (nb.Stamp != stepStamp && !nb.Removed)
             {
-                // Fell asleep during this step: last write, and the render blend comes to rest.
+                // Fell asleep during this step: last write, and the render blend comes to rest. A sleeper
+                // keeps the slow drift it fell asleep with: clear it (through the raw data, which does not wake
+                // it), so it reads as still and does not resume that drift when woken.
                 WriteBack(nb, dt, awake: false);
+                ref var data = ref nb.Body.Data;
+                data.Velocity = JVector.Zero;
+                data.AngularVelocity = JVector.Zero;
                 nb.Owner!.previousPosition = nb.Owner.currentPosition;
                 nb.Owner.previousRotation = nb.Owner.currentRotation;
             }
@@ -156,6 +250,8 @@ public sealed partial class PhysicsWorld
         awakeLastStep.AddRange(awakeNow);
         awakeBodyCount = awakeNow.Count;
     }
+
+    private static readonly Comparison<NativeBody> ByDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
 
     private void WriteBack(NativeBody nb, float dt, bool awake)
     {
@@ -199,16 +295,11 @@ public sealed partial class PhysicsWorld
         }
         else if (awake && !rb.isKinematic && rb.collisionDetectionMode == CollisionDetectionMode.Discrete)
         {
-            // Small fast bodies (projectiles) would tunnel through thin walls: sweep them while fast.
-            bool fast = v.LengthSquared() * dt * dt > 0.25f * nb.MinExtent * nb.MinExtent;
-            if (fast != nb.AutoCcd)
-            {
-                nb.AutoCcd = fast;
-                body.EnableCcd = fast;
-            }
+            UpdateAutoCcd(nb, v, q, dt);
         }
         var anchorPos = nb.CenterOfMass == Vector3.Zero ? p : p - q * nb.CenterOfMass;
         var anchor = nb.Anchor;
+        nb.Listening = false;
         if (anchor.parent is null)
         {
             anchor.SetLocalPositionAndRotation(anchorPos, q);
@@ -216,12 +307,59 @@ public sealed partial class PhysicsWorld
         else
         {
             anchor.SetPositionAndRotation(anchorPos, q);
+            // Read back, so the transform is clean and a later move of an ancestor reports to the body.
+            _ = anchor.position;
         }
+        nb.Listening = true;
         nb.SeenVersion = anchor.poseVersion;
         rb.previousPosition = rb.currentPosition;
         rb.previousRotation = rb.currentRotation;
         rb.currentPosition = anchorPos;
         rb.currentRotation = q;
+    }
+
+    private const int CcdHoldSteps = 25;
+
+    /// <summary>
+    /// Sweeps a body (continuous detection) while a step carries it further than half of its own depth along
+    /// the way it moves plus the level's thinnest geometry: projectiles, sheets falling flat, not ordinary
+    /// tumbling props. It stays on until the body has been slow for half a second, so it never flips on and off
+    /// from step to step (each switch costs the solver a list copy).
+    /// </summary>
+    private void UpdateAutoCcd(NativeBody nb, Vector3 v, Quaternion q, float dt)
+    {
+        float speed = v.Length();
+        float travel = speed * dt;
+        if (travel <= 1e-6f)
+        {
+            if (nb.AutoCcd && --nb.CcdHold <= 0)
+            {
+                SetAutoCcd(nb, false);
+            }
+            return;
+        }
+        var local = Quaternion.Inverse(q) * (v / speed);
+        var h = nb.HalfExtents;
+        float depth = 2f * (MathF.Abs(local.X) * h.X + MathF.Abs(local.Y) * h.Y + MathF.Abs(local.Z) * h.Z);
+        float limit = 0.5f * (depth + ThinnestLevelGeometry);
+        if (travel > limit)
+        {
+            nb.CcdHold = CcdHoldSteps;
+            if (!nb.AutoCcd)
+            {
+                SetAutoCcd(nb, true);
+            }
+        }
+        else if (nb.AutoCcd && travel < 0.5f * limit && --nb.CcdHold <= 0)
+        {
+            SetAutoCcd(nb, false);
+        }
+    }
+
+    private static void SetAutoCcd(NativeBody nb, bool on)
+    {
+        nb.AutoCcd = on;
+        nb.Body.EnableCcd = on;
     }
 
     /// <summary>Game code moved the body's transform: put the body there (interpolation restarts from the new pose).</summary>
@@ -240,7 +378,7 @@ public sealed partial class PhysicsWorld
         }
         if (t.lossyScale != nb.SeenScale)
         {
-            Rebuild(nb);
+            RebuildOrMarkBroken(nb);
             return;
         }
         nb.Body.Orientation = rot.ToJ();
@@ -260,20 +398,7 @@ public sealed partial class PhysicsWorld
             return;
         }
         Flush();
-        foreach (var nb in dynamicNatives)
-        {
-            if (nb.Anchor.poseVersion != nb.SeenVersion)
-            {
-                Teleport(nb);
-            }
-        }
-        foreach (var nb in otherNatives)
-        {
-            if (nb.Anchor.poseVersion != nb.SeenVersion)
-            {
-                SyncOther(nb);
-            }
-        }
+        SyncMoved();
     }
 
     /// <summary>Rigidbody.position/rotation: the body moves at once, so queries right after see it there.</summary>

@@ -9,6 +9,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> triggers = [];
     private readonly List<IDynamicTreeProxy> triggerCandidates = [];
     private readonly List<ContactPair> endedTriggers = [];
+    private readonly List<ContactPair> endingTriggers = [];
     private int triggerStamp;
 
     /// <summary>
@@ -102,7 +103,8 @@ public sealed partial class PhysicsWorld
 
     private void ForgetTriggerPairs(Collider c)
     {
-        var ending = new List<ContactPair>();
+        var ending = endingTriggers;
+        ending.Clear();
         foreach (var pair in triggerPairs.Values)
         {
             if (ReferenceEquals(pair.A, c) || ReferenceEquals(pair.B, c))
@@ -115,5 +117,6 @@ public sealed partial class PhysicsWorld
             triggerPairs.Remove(Key(pair.A, pair.B));
             events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, null, null));
         }
+        ending.Clear();
     }
 }

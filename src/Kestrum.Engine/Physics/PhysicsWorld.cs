@@ -19,9 +19,13 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<NativeBody> dynamicNatives = [];
     private readonly List<NativeBody> otherNatives = [];
     private readonly List<NativeBody> pendingRemoval = [];
+    private readonly List<Rigidbody> pendingBodies = [];
+    private readonly List<Collider> homeQueue = [];
+    private readonly List<NativeBody> rebuildQueue = [];
     private readonly LayerFilter layerFilter;
     private readonly ContactFilter contactFilter;
     private bool structureDirty;
+    private bool jointsDirty;
     private bool inStep;
     private float lastDt = 0.02f;
 
@@ -48,8 +52,44 @@ public sealed partial class PhysicsWorld : EngineSystem
         set => world.SubstepCount = Math.Clamp(value, 1, 16);
     }
 
+    /// <summary>
+    /// Threads the solver steps a big world on, the calling thread included (process-wide: the solver's pool is
+    /// shared). 0 or less chooses for the machine: half the cores, at most 4 — more threads only wait on each
+    /// other and on whatever else the machine runs, which shows as slow steps.
+    /// </summary>
+    public int workerThreads
+    {
+        get
+        {
+            lock (PoolGate)
+            {
+                return Jitter2.Parallelization.ThreadPool.Instance.ThreadCount;
+            }
+        }
+        set
+        {
+            int count = value > 0 ? Math.Min(value, Environment.ProcessorCount) : DefaultWorkerThreads;
+            // The pool is shared by every world in the process and must not be created or resized from two threads at once.
+            lock (PoolGate)
+            {
+                var pool = Jitter2.Parallelization.ThreadPool.Instance;
+                if (pool.ThreadCount != count)
+                {
+                    pool.ChangeThreadCount(count);
+                }
+            }
+        }
+    }
+
+    private static readonly Lock PoolGate = new();
+
+    public static int DefaultWorkerThreads => Math.Clamp(Environment.ProcessorCount / 2, 1, 4);
+
     /// <summary>Use the solver's worker threads once this many bodies are awake. Smaller worlds step on the calling thread and give identical results for identical scenes.</summary>
     public int multithreadThreshold { get; set; } = 256;
+
+    /// <summary>The strongest world gravity accepted, m/s² (about 100 g): beyond it a second's fall outruns any level.</summary>
+    public const float MaxGravity = 1000f;
 
     public Vector3 gravity
     {
@@ -59,6 +99,11 @@ public sealed partial class PhysicsWorld : EngineSystem
             if (!JitterConvert.IsFinite(value))
             {
                 Log.Error("Physics.gravity: non-finite value refused.");
+                return;
+            }
+            if (value.LengthSquared() > MaxGravity * MaxGravity)
+            {
+                Log.Error($"Physics.gravity: {value} refused; stronger than {MaxGravity} m/s².");
                 return;
             }
             world.Gravity = value.ToJ();
@@ -87,7 +132,15 @@ public sealed partial class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float dt)
     {
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        var started = FrameCosts.Mark();
+        var before = Context.Costs.physics;
+        Step(dt);
+        Context.Costs.physics = Context.Costs.physics.Since(started);
+        lastStepMilliseconds = (float)FrameCosts.TicksToMilliseconds((Context.Costs.physics - before).Ticks);
+    }
+
+    private void Step(float dt)
+    {
         lastDt = dt;
         Flush();
         PreStep(dt);
@@ -96,6 +149,11 @@ public sealed partial class PhysicsWorld : EngineSystem
         try
         {
             world.Step(dt, world.RawData.ActiveRigidBodies.Length >= multithreadThreshold);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            inStep = false;
+            RecoverFromStep(e);
         }
         finally
         {
@@ -106,7 +164,6 @@ public sealed partial class PhysicsWorld : EngineSystem
         StepJoints(dt);
         DeliverEvents();
         Flush();
-        RecordStep(started);
     }
 
     internal void Register(Rigidbody rb)
@@ -114,6 +171,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         rb.world = this;
         rb.registered = true;
         rigidbodies.Add(rb);
+        pendingBodies.Add(rb);
         MarkStructureDirty();
     }
 
@@ -125,8 +183,14 @@ public sealed partial class PhysicsWorld : EngineSystem
         {
             rb.pendingVelocity = rb.native.Body.Velocity.ToN();
             rb.pendingAngularVelocity = rb.native.Body.AngularVelocity.ToN();
+            // Its colliders find a new home (an ancestor's body, or their own static one) before the body goes.
+            foreach (var c in rb.native.Colliders)
+            {
+                QueueHome(c);
+            }
             pendingRemoval.Add(rb.native);
         }
+        jointsDirty = true;
         MarkStructureDirty();
     }
 
@@ -135,7 +199,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         c.world = this;
         c.registered = true;
         colliders.Add(c);
-        MarkStructureDirty();
+        QueueHome(c);
     }
 
     internal void Unregister(Collider c)
@@ -147,6 +211,27 @@ public sealed partial class PhysicsWorld : EngineSystem
             Detach(c);
         }
         ForgetCollider(c);
+        QueueHome(c);
+    }
+
+    /// <summary>A collider's shape, trigger flag or place in the hierarchy changed: its body is rebuilt at the next flush.</summary>
+    internal void OnColliderChanged(Collider c)
+    {
+        if (c.native is not null)
+        {
+            QueueRebuild(c.native);
+        }
+        QueueHome(c);
+    }
+
+    /// <summary>A Rigidbody moved in the hierarchy: its write-back order and its joints follow.</summary>
+    internal void OnBodyHierarchyChanged(Rigidbody rb)
+    {
+        if (rb.native is not null)
+        {
+            rb.native.Depth = Depth(rb.transform);
+        }
+        jointsDirty = true;
         MarkStructureDirty();
     }
 

@@ -490,7 +490,7 @@ public sealed class Rigidbody : Component
     {
         if (registered)
         {
-            world?.MarkStructureDirty();
+            world?.OnBodyHierarchyChanged(this);
         }
     }
 

@@ -51,6 +51,9 @@ public sealed partial class EngineContext : IDisposable
     public PrefsStore Prefs { get; }
     public string DataRoot { get; }
 
+    /// <summary>Where frame time went so far (physics, scripts, animation, navigation).</summary>
+    public FrameCosts Costs { get; } = new();
+
     /// <summary>The 2D overlay drawn over the 3D view this frame; cleared at the start of every frame.</summary>
     public DrawList2D Overlay { get; } = new();
 

@@ -87,7 +87,15 @@ public static class FrameLoop
                 ctx.Lifecycle.RunFixedUpdate();
                 for (int i = 0; i < systems.Count; i++)
                 {
-                    systems[i].FixedStep(dt);
+                    // Guarded like behaviour callbacks: a failing system is logged and the frame goes on.
+                    try
+                    {
+                        systems[i].FixedStep(dt);
+                    }
+                    catch (Exception e)
+                    {
+                        ctx.ReportCallbackError(e, systems[i]);
+                    }
                 }
             }
             finally

@@ -58,8 +58,10 @@ public sealed class Lifecycle
 
     internal void OnObjectActivated(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
+        using var snapshot = ComponentSnapshot.Of(go);
+        for (int i = 0; i < snapshot.Count; i++)
         {
+            var c = snapshot[i];
             if (c.destroyed)
             {
                 continue;
@@ -85,8 +87,10 @@ public sealed class Lifecycle
 
     internal void OnObjectDeactivated(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
+        using var snapshot = ComponentSnapshot.Of(go);
+        for (int i = 0; i < snapshot.Count; i++)
         {
+            var c = snapshot[i];
             if (c is Behaviour b)
             {
                 Disable(b);
@@ -226,6 +230,7 @@ public sealed class Lifecycle
     private void Run(List<Behaviour> list, CallbackKinds.Kind kind)
     {
         // Behaviours started during this pass are appended and wait for the next pass.
+        var started = FrameCosts.Mark();
         int count = list.Count;
         for (int i = 0; i < count; i++)
         {
@@ -254,6 +259,7 @@ public sealed class Lifecycle
                 context.ReportCallbackError(e, b);
             }
         }
+        context.Costs.scripts = context.Costs.scripts.Since(started);
     }
 
     /// <summary>Drops destroyed behaviours from the frame lists (end of frame).</summary>

@@ -5,8 +5,9 @@ namespace Kestrum.Engine;
 
 /// <summary>
 /// The settings store: ints, floats and strings by key, kept in one JSON file. Saving writes a temporary
-/// file and renames it over the old one. A missing file gives an empty store; an unreadable or corrupt one
-/// gives an empty store and one log line, and is replaced at the next save.
+/// file and renames it over the old one. A missing file gives an empty store; an unreadable or malformed one
+/// gives an empty store and one log line, and a malformed one is moved aside as prefs.json.bad. A value the
+/// type cannot hold (an infinite float, an int out of range) gives that key's default and one log line.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -14,6 +15,9 @@ public sealed class PrefsStore
     private readonly LogHub log;
     private readonly Dictionary<string, object> values = new(StringComparer.Ordinal);
     private bool loaded;
+
+    /// <summary>A settings file is a few hundred bytes; anything this big is not one.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     public PrefsStore(string path, LogHub log)
     {
@@ -43,7 +47,16 @@ public sealed class PrefsStore
 
     public void SetInt(string key, int value) => Set(key, value);
 
-    public void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>A non-finite value is refused with a log line: the file could not hold it.</summary>
+    public void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            log.Error($"Setting '{key}': {value} refused; settings hold finite numbers only.");
+            return;
+        }
+        Set(key, value);
+    }
 
     public void SetString(string key, string value) => Set(key, value ?? "");
 
@@ -146,30 +159,134 @@ public sealed class PrefsStore
         {
             return;
         }
+        string? problem;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
-                ?? throw new JsonException("the top level is not an object");
-            foreach (var (key, node) in root)
-            {
-                if (node is not JsonObject entry || entry.Count != 1)
-                {
-                    throw new JsonException($"entry '{key}' is malformed");
-                }
-                var (kind, v) = entry.First();
-                values[key] = kind switch
-                {
-                    "int" => v!.GetValue<int>(),
-                    "float" => v!.GetValue<float>(),
-                    "string" => v!.GetValue<string>(),
-                    _ => throw new JsonException($"entry '{key}' has unknown type '{kind}'"),
-                };
-            }
+            problem = FileKinds.IsRegularFile(path) ? Read() : "not an ordinary file";
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Locked or unreadable, not known to be bad: leave it where it is.
             values.Clear();
             log.Warning($"Settings file {path} is unreadable ({e.Message}); using defaults.");
+            return;
+        }
+        if (problem is not null)
+        {
+            values.Clear();
+            log.Warning($"Settings file {path} is malformed ({problem}); using defaults{KeepAside()}.");
+        }
+    }
+
+    /// <summary>Fills the store from the file; the reason when the file as a whole is malformed, else null.</summary>
+    private string? Read()
+    {
+        if (new FileInfo(path).Length > MaxFileBytes)
+        {
+            return $"larger than {MaxFileBytes} bytes";
+        }
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { MaxDepth = 8 });
+        }
+        catch (JsonException e)
+        {
+            return e.Message;
+        }
+        using (doc)
+        {
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return "the top level is not an object";
+            }
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var entry in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(entry.Name))
+                {
+                    return $"'{entry.Name}' appears twice";
+                }
+                var problem = ReadEntry(entry);
+                if (problem is not null)
+                {
+                    return problem;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>One "key": {"type": value} entry. A value of the right kind that the type cannot hold (∞, 1e10 as an int) drops only that key.</summary>
+    private string? ReadEntry(JsonProperty entry)
+    {
+        var key = entry.Name;
+        var node = entry.Value;
+        if (node.ValueKind != JsonValueKind.Object)
+        {
+            return $"entry '{key}' is not an object";
+        }
+        JsonProperty typed = default;
+        int members = 0;
+        foreach (var member in node.EnumerateObject())
+        {
+            typed = member;
+            members++;
+        }
+        if (members != 1)
+        {
+            return $"entry '{key}' has {members} members instead of one";
+        }
+        var v = typed.Value;
+        switch (typed.Name)
+        {
+            case "int" when v.ValueKind == JsonValueKind.Number:
+                if (v.TryGetInt32(out var i))
+                {
+                    values[key] = i;
+                }
+                else
+                {
+                    Refuse(key, v, "is not a whole number in range");
+                }
+                return null;
+            case "float" when v.ValueKind == JsonValueKind.Number:
+                if (v.TryGetSingle(out var f) && float.IsFinite(f))
+                {
+                    values[key] = f;
+                }
+                else
+                {
+                    Refuse(key, v, "is not a finite number");
+                }
+                return null;
+            case "string" when v.ValueKind == JsonValueKind.String:
+                values[key] = v.GetString()!;
+                return null;
+            case "int" or "float" or "string":
+                return $"entry '{key}' holds {v.ValueKind} where {typed.Name} belongs";
+            default:
+                return $"entry '{key}' has unknown type '{typed.Name}'";
+        }
+    }
+
+    private void Refuse(string key, JsonElement value, string why)
+    {
+        log.Warning($"Setting '{key}' = {value.GetRawText()} in {path} {why}; using its default.");
+    }
+
+    /// <summary>Moves the malformed file to prefs.json.bad so a person can look at it; the next save writes a fresh one.</summary>
+    private string KeepAside()
+    {
+        var bad = path + ".bad";
+        try
+        {
+            File.Move(path, bad, true);
+            return $"; the file is kept as {bad}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"; it could not be moved to {bad} ({e.Message})";
         }
     }
 }

@@ -9,6 +9,9 @@ internal static class MethodCache
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string, int), MethodInfo?> Cache = new();
 
+    // GetParameters copies the array on every call: remember each method's first parameter type instead.
+    private static readonly ConcurrentDictionary<MethodInfo, Type?> FirstParameters = new();
+
     public static MethodInfo? Find(Type type, string name, int argCount)
         => Cache.GetOrAdd((type, name, argCount), key =>
         {
@@ -25,6 +28,10 @@ internal static class MethodCache
             return null;
         });
 
+    /// <summary>The type of the method's first parameter, or null when it takes none.</summary>
+    public static Type? FirstParameterType(MethodInfo m)
+        => FirstParameters.GetOrAdd(m, static info => info.GetParameters() is { Length: > 0 } p ? p[0].ParameterType : null);
+
     /// <summary>Calls the method if the type has it; a zero-argument method is used when no one-argument overload exists.</summary>
     public static bool TryInvoke(object target, string name, object? arg)
     {
@@ -34,7 +41,7 @@ internal static class MethodCache
         {
             return false;
         }
-        var args = m.GetParameters().Length == 0 ? null : new[] { arg };
+        var args = FirstParameterType(m) is null ? null : new[] { arg };
         try
         {
             m.Invoke(target, args);

@@ -18,6 +18,12 @@ public sealed partial class Transform : Component
     /// <summary>Bumped whenever this transform's world pose may have changed (own or ancestor edit).</summary>
     internal int poseVersion;
 
+    // Physics bodies told when this transform moves: the bodies it anchors (physics reads the anchor after
+    // each notice, so it is clean again and the next ancestor edit reaches it too), and the body one of whose
+    // part colliders sits on it or below it (told of its own edits, which move the part within the body).
+    internal NativeBody? physicsAnchorOf;
+    internal NativeBody? physicsPartOf;
+
     public Vector3 localPosition
     {
         get => localPos;
@@ -247,6 +253,11 @@ public sealed partial class Transform : Component
     private void MarkDirty()
     {
         poseVersion++;
+        for (var body = physicsAnchorOf; body is not null; body = body.NextOnAnchor)
+        {
+            body.TransformMoved();
+        }
+        physicsPartOf?.PartMoved();
         // A dirty transform's descendants are dirty too (cleaning a child cleans its parent first),
         // and they were already told about a change since they were last read.
         if (worldDirty)

@@ -15,38 +15,64 @@ public static class KeyDrivers
     public static List<Driven> Collect()
     {
         var list = new List<Driven>();
-        foreach (var t in EngineObject.FindObjectsOfType<Thruster>())
-        {
-            Add(list, t.push_button, KeyUse.ThrusterPush, t.gameObject);
-            Add(list, t.pull_button, KeyUse.ThrusterPull, t.gameObject);
-        }
-        foreach (var h in EngineObject.FindObjectsOfType<HoverBall>())
-        {
-            Add(list, h.up_button, KeyUse.HoverUp, h.gameObject);
-            Add(list, h.down_button, KeyUse.HoverDown, h.gameObject);
-        }
-        foreach (var d in EngineObject.FindObjectsOfType<Dynamite>())
-        {
-            Add(list, d.butNum, KeyUse.Dynamite, d.gameObject);
-        }
-        foreach (var w in EngineObject.FindObjectsOfType<Winch>())
-        {
-            // The winch itself is a bare link object: outline the body it hangs on.
-            var body = w.transform.parent != null ? w.transform.parent.gameObject : w.gameObject;
-            Add(list, w.in_button, KeyUse.WinchIn, body);
-            Add(list, w.out_button, KeyUse.WinchOut, body);
-        }
-        foreach (var m in EngineObject.FindObjectsOfType<MotorWheel>())
-        {
-            var wheel = m.transform.parent != null ? m.transform.parent.gameObject : m.gameObject;
-            Add(list, m.forward_button, KeyUse.WheelForward, wheel);
-            Add(list, m.back_button, KeyUse.WheelBack, wheel);
-        }
-        foreach (var l in EngineObject.FindObjectsOfType<Lamp>())
-        {
-            Add(list, l.button, KeyUse.Lamp, l.gameObject);
-        }
+        new Scan().Collect(list);
         return list;
+    }
+
+    /// <summary>
+    /// Reusable lists for <see cref="Collect(List{Driven})"/>: a legend that looks at the level several times a
+    /// second allocates nothing once they have grown.
+    /// </summary>
+    public sealed class Scan
+    {
+        private readonly List<Thruster> thrusters = [];
+        private readonly List<HoverBall> balls = [];
+        private readonly List<Dynamite> dynamite = [];
+        private readonly List<Winch> winches = [];
+        private readonly List<MotorWheel> wheels = [];
+        private readonly List<Lamp> lamps = [];
+
+        public void Collect(List<Driven> list)
+        {
+            list.Clear();
+            EngineObject.FindObjectsOfType(thrusters);
+            foreach (var t in thrusters)
+            {
+                Add(list, t.push_button, KeyUse.ThrusterPush, t.gameObject);
+                Add(list, t.pull_button, KeyUse.ThrusterPull, t.gameObject);
+            }
+            EngineObject.FindObjectsOfType(balls);
+            foreach (var h in balls)
+            {
+                Add(list, h.up_button, KeyUse.HoverUp, h.gameObject);
+                Add(list, h.down_button, KeyUse.HoverDown, h.gameObject);
+            }
+            EngineObject.FindObjectsOfType(dynamite);
+            foreach (var d in dynamite)
+            {
+                Add(list, d.butNum, KeyUse.Dynamite, d.gameObject);
+            }
+            EngineObject.FindObjectsOfType(winches);
+            foreach (var w in winches)
+            {
+                // The winch itself is a bare link object: outline the body it hangs on.
+                var body = w.transform.parent != null ? w.transform.parent.gameObject : w.gameObject;
+                Add(list, w.in_button, KeyUse.WinchIn, body);
+                Add(list, w.out_button, KeyUse.WinchOut, body);
+            }
+            EngineObject.FindObjectsOfType(wheels);
+            foreach (var m in wheels)
+            {
+                var wheel = m.transform.parent != null ? m.transform.parent.gameObject : m.gameObject;
+                Add(list, m.forward_button, KeyUse.WheelForward, wheel);
+                Add(list, m.back_button, KeyUse.WheelBack, wheel);
+            }
+            EngineObject.FindObjectsOfType(lamps);
+            foreach (var l in lamps)
+            {
+                Add(list, l.button, KeyUse.Lamp, l.gameObject);
+            }
+        }
     }
 
     public static string Symbol(KeyUse use) => use switch
@@ -84,12 +110,31 @@ public static class KeyDrivers
     /// <summary>How many parts each key drives in each way: [key, use].</summary>
     public static int[,] Count(List<Driven> driven)
     {
-        var counts = new int[KeyButton.Count, Enum.GetValues<KeyUse>().Length];
+        var counts = NewCounts();
+        Count(driven, counts);
+        return counts;
+    }
+
+    public static int[,] NewCounts() => new int[KeyButton.Count, Enum.GetValues<KeyUse>().Length];
+
+    /// <summary>Fills <paramref name="counts"/> (from <see cref="NewCounts"/>) in place; true when it changed.</summary>
+    public static bool Count(List<Driven> driven, int[,] counts)
+    {
+        Span<int> next = stackalloc int[counts.Length];
         foreach (var d in driven)
         {
-            counts[d.Key, (int)d.Use]++;
+            next[d.Key * counts.GetLength(1) + (int)d.Use]++;
         }
-        return counts;
+        bool changed = false;
+        for (int key = 0, i = 0; key < counts.GetLength(0); key++)
+        {
+            for (int use = 0; use < counts.GetLength(1); use++, i++)
+            {
+                changed |= counts[key, use] != next[i];
+                counts[key, use] = next[i];
+            }
+        }
+        return changed;
     }
 
     /// <summary>The strip's line: each used key once, in order ("1 ▶ 2 thrusters push · 3 ▲ hover up"); empty when no key drives anything.</summary>

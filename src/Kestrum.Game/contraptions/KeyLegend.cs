@@ -16,7 +16,10 @@ public sealed class KeyLegend : Behaviour
     public float refresh_seconds = 0.25f;
     public float padding = 0.05f;
 
-    private List<KeyDrivers.Driven> driven = [];
+    private readonly List<KeyDrivers.Driven> driven = [];
+    private readonly KeyDrivers.Scan scan = new();
+    private readonly int[,] counts = KeyDrivers.NewCounts();
+    private bool written;
     private readonly List<LineRenderer> outlines = [];
     private readonly List<MeshRenderer> renderers = [];
     private Material? outlineMaterial;
@@ -57,8 +60,13 @@ public sealed class KeyLegend : Behaviour
     public void Refresh()
     {
         nextRefresh = Time.realtimeSinceStartup + refresh_seconds;
-        driven = KeyDrivers.Collect();
-        var counts = KeyDrivers.Count(driven);
+        scan.Collect(driven);
+        // The words only change when a key's parts do: a level standing still costs no strings.
+        if (!KeyDrivers.Count(driven, counts) && written)
+        {
+            return;
+        }
+        written = true;
         line = KeyDrivers.Line(counts);
         if (strip != null && strip.text != line)
         {

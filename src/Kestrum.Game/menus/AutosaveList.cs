@@ -26,7 +26,7 @@ public sealed class AutosaveList : Behaviour
             Destroy(b.gameObject);
         }
         shown.Clear();
-        foreach (var (file, map) in SavesList.Scan(Autosaves.Folder()).Where(e => e.File.StartsWith(Autosaves.Prefix, StringComparison.Ordinal))
+        foreach (var (file, map, _) in SavesList.Scan(Autosaves.Folder()).Where(e => e.File.StartsWith(Autosaves.Prefix, StringComparison.Ordinal))
             .OrderByDescending(e => e.File, StringComparer.Ordinal))
         {
             var row = Instantiate(row_template.gameObject).GetComponent<Button>()!;

@@ -116,7 +116,7 @@ public static class Autosaves
 
     /// <summary>The level an autosave belongs to (its document element), or "" when it cannot be read or names no level.</summary>
     public static string Level(string file) =>
-        SavesList.Scan(Folder()).FirstOrDefault(e => e.File == file).Map ?? "";
+        SavesList.Scan(Folder()).FirstOrDefault(e => e.File == file)?.Map ?? "";
 
     /// <summary>Opens the autosave's level, which rebuilds it; false when the file is unreadable.</summary>
     public static bool Open(string file)

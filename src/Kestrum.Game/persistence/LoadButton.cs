@@ -10,6 +10,8 @@ public sealed class LoadButton : Behaviour
     public string save_name = "";
     public string file_name = "";
     public string map = "";
+    /// <summary>Why the file cannot be opened; empty for a save that can.</summary>
+    public string problem = "";
     /// <summary>The entry's delete control; wired to <see cref="DeleteSave"/> when the entry starts, through <see cref="confirm"/> when there is one.</summary>
     public Button? delete_button;
     public ConfirmDialog? confirm;

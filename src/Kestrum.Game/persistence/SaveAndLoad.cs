@@ -7,7 +7,7 @@ namespace Kestrum.Game.Persistence;
 /// into one XML file in the save folder, and rebuilds them from such a file. When the level opens with a
 /// save name stored under "Level", that save is rebuilt before the level's first frame.
 /// </summary>
-public sealed class SaveAndLoad : Behaviour
+public sealed partial class SaveAndLoad : Behaviour
 {
     public const string LevelKey = "Level";
     public const string MissingFileLog = "Файла нет";
@@ -16,6 +16,10 @@ public sealed class SaveAndLoad : Behaviour
 
     public List<Transform> objsSave = [];
     private string folder = "";
+    /// <summary>Shown, with <see cref="loading_bar"/> filling, while a big save is built over several frames.</summary>
+    public GameObject? loading_panel;
+    public Slider? loading_bar;
+    private Rebuild? loading;
 
     /// <summary>The save folder, ending in "/".</summary>
     public string Folder => folder;
@@ -44,6 +48,7 @@ public sealed class SaveAndLoad : Behaviour
             return false;
         }
         SavePictures.Take(folder, fileName + SaveFolder.Extension);
+        HudNotice.Show(LastMessage, NoticeKind.Save);
         return true;
     }
 
@@ -56,7 +61,6 @@ public sealed class SaveAndLoad : Behaviour
             var doc = BuildDocument();
             SaveFile.Write(doc, path);
             LastMessage = $"Saved {fileName}";
-            HudNotice.Show(LastMessage, NoticeKind.Save);
             return true;
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or ArgumentException)
@@ -68,77 +72,6 @@ public sealed class SaveAndLoad : Behaviour
         finally
         {
             objsSave.Clear();
-        }
-    }
-
-    /// <summary>Rebuilds the objects of the save file <paramref name="fileName"/> (with its extension). False when nothing was built.</summary>
-    public bool Load(string fileName)
-    {
-        EnsureFolder();
-        if (!SaveName.IsPlainFileName(fileName))
-        {
-            LastMessage = MissingFileLog;
-            Log.Write(MissingFileLog);
-            return false;
-        }
-        return LoadFrom(folder + fileName, fileName);
-    }
-
-    /// <summary>Rebuilds the objects of the save file at <paramref name="path"/> (an autosave slot, or a file of the save folder).</summary>
-    internal bool LoadFrom(string path, string fileName)
-    {
-        if (!File.Exists(path))
-        {
-            LastMessage = MissingFileLog;
-            Log.Write(MissingFileLog);
-            return false;
-        }
-        var doc = SaveFile.Read(path, out var error);
-        if (doc is null)
-        {
-            LastMessage = error;
-            Log.Error(error);
-            return false;
-        }
-        var built = new List<GameObject>();
-        var byElement = new List<GameObject?>();
-        try
-        {
-            foreach (XmlNode node in doc.DocumentElement!.ChildNodes)
-            {
-                if (node.NodeType == XmlNodeType.Element)
-                {
-                    int before = built.Count;
-                    BuildObject(node, built);
-                    byElement.Add(built.Count > before ? built[before] : null);
-                }
-            }
-            LinkSave.Read(doc.DocumentElement, byElement);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // A half-rebuilt save is worse than none: take back what this load made.
-            foreach (var go in built)
-            {
-                if (go != null)
-                {
-                    DestroyImmediate(go);
-                }
-            }
-            LastMessage = $"{fileName}: {e.Message}";
-            Log.Error(LastMessage);
-            return false;
-        }
-        LastMessage = $"Loaded {fileName}";
-        return true;
-    }
-
-    private void LoadLevelOnStart()
-    {
-        var name = Prefs.GetString(LevelKey, "");
-        if (name.Length > 0)
-        {
-            Load(name);
         }
     }
 
@@ -235,6 +168,21 @@ public sealed class SaveAndLoad : Behaviour
         }
     }
 
+    /// <summary>One object's element as a save writes it: a ragdoll's limbs, or a body with its parts.</summary>
+    internal static XmlElement WriteObject(XmlDocument doc, Transform entry)
+    {
+        var element = doc.CreateElement(entry.gameObject.name);
+        if (entry.gameObject.tag == GameTags.Ragdoll)
+        {
+            WriteRagdoll(doc, element, entry);
+        }
+        else
+        {
+            WriteBody(doc, element, entry);
+        }
+        return element;
+    }
+
     /// <summary>One part's element, its pose in its parent's space.</summary>
     internal static XmlElement WritePart(XmlDocument doc, Transform part)
     {
@@ -267,181 +215,6 @@ public sealed class SaveAndLoad : Behaviour
         element.Attributes.Append(attribute("Rz", doc, r.Z));
     }
 
-    /// <summary>Rebuilds one object from its element as a load does, adding what it made to <paramref name="built"/> (the object first).</summary>
-    internal static void BuildObject(XmlNode node, List<GameObject> built)
-    {
-        var template = Templates.Find(node.Name);
-        if (template is null)
-        {
-            return;
-        }
-        if (template.tag == GameTags.Ragdoll)
-        {
-            BuildRagdoll(node, template, built);
-        }
-        else
-        {
-            BuildBody(node, template, built);
-        }
-    }
-
-    private static void BuildRagdoll(XmlNode node, GameObject template, List<GameObject> built)
-    {
-        var go = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        built.Add(go);
-        go.name = node.Name;
-        var ragdoll = go.GetComponent<Ragdoll>();
-        if (ragdoll is null)
-        {
-            return;
-        }
-        var parts = ragdoll.body_parts;
-        var flags = new bool[parts.Length];
-        foreach (var part in parts)
-        {
-            if (part != null)
-            {
-                part.isKinematic = true;
-            }
-        }
-        int i = 0;
-        foreach (XmlNode child in node.ChildNodes)
-        {
-            if (child.NodeType != XmlNodeType.Element)
-            {
-                continue;
-            }
-            if (i >= parts.Length)
-            {
-                break;
-            }
-            var part = parts[i];
-            var kinematic = GetBool(child, "Kinematic");
-            if (part != null)
-            {
-                if (kinematic)
-                {
-                    part.transform.SetParent(null, true);
-                    built.Add(part.gameObject);
-                }
-                part.transform.position = ReadVector(child, "Px", "Py", "Pz");
-                part.transform.eulerAngles = ReadVector(child, "Rx", "Ry", "Rz");
-            }
-            flags[i] = kinematic;
-            i++;
-        }
-        for (int k = 0; k < parts.Length; k++)
-        {
-            if (parts[k] != null)
-            {
-                parts[k].isKinematic = flags[k];
-            }
-        }
-    }
-
-    private static void BuildBody(XmlNode node, GameObject template, List<GameObject> built)
-    {
-        var position = ReadVector(node, "Px", "Py", "Pz");
-        var euler = ReadVector(node, "Rx", "Ry", "Rz");
-        var velocity = ReadVector(node, "Vx", "Vy", "Vz");
-        var mass = GetFloat(node, "Mass");
-        var gravity = GetBool(node, "Gravity");
-        var kinematic = GetBool(node, "Kinematic");
-
-        var go = Instantiate(template, position, Quaternion.Identity);
-        built.Add(go);
-        var body = go.GetComponent<Rigidbody>();
-        if (body != null)
-        {
-            body.isKinematic = true;
-            body.position = position;
-            body.rotation = Quaternion.Euler(euler);
-            body.isKinematic = kinematic;
-            body.useGravity = gravity;
-            body.velocity = velocity;
-            // 0 is no valid mass (the writer always writes the body's own): keep the template's.
-            if (mass > 0f)
-            {
-                body.mass = mass;
-            }
-        }
-        else
-        {
-            go.transform.SetPositionAndRotation(position, Quaternion.Euler(euler));
-        }
-        go.name = node.Name;
-        var dynamite = go.GetComponent<Dynamite>();
-        if (dynamite != null)
-        {
-            dynamite.butNum = GetInt(node, "Button");
-            dynamite.time = GetFloat(node, "Time");
-        }
-        foreach (XmlNode child in node.ChildNodes)
-        {
-            if (child.NodeType == XmlNodeType.Element)
-            {
-                BuildPart(child, go.transform);
-            }
-        }
-        SaveExtras.ReadBody(node, go);
-    }
-
-    /// <summary>Rebuilds one part element under <paramref name="root"/>; null when no template has its name.</summary>
-    internal static GameObject? BuildPart(XmlNode child, Transform root)
-    {
-        var position = ReadVector(child, "Px", "Py", "Pz");
-        var euler = ReadVector(child, "Rx", "Ry", "Rz");
-        var template = Templates.Find(child.Name);
-        if (template is null)
-        {
-            return null;
-        }
-        var part = Instantiate(template, Vector3.Zero, Quaternion.Identity);
-        var body = part.GetComponent<Rigidbody>();
-        if (body != null && part.tag != GameTags.HoverBall)
-        {
-            body.isKinematic = true;
-            DestroyImmediate(body);
-        }
-        if (part.GetComponent<Thruster>() is { } thruster)
-        {
-            thruster.push_button = GetInt(child, "Push_B");
-            thruster.pull_button = GetInt(child, "Pull_B");
-            thruster.force = GetFloat(child, "Force");
-        }
-        if (part.GetComponent<HoverBall>() is { } ball)
-        {
-            ball.up_button = GetInt(child, "Up_B");
-            ball.down_button = GetInt(child, "Down_B");
-            ball.speed = GetFloat(child, "Speed");
-            ball.height = GetFloat(child, "Height");
-        }
-        SaveExtras.ReadPart(child, part);
-        part.transform.SetParent(root, true);
-        part.transform.localPosition = position;
-        part.transform.localEulerAngles = euler;
-        part.name = child.Name;
-        return part;
-    }
-
-    /// <summary>One object's element as a save writes it: a ragdoll's limbs, or a body with its parts.</summary>
-    internal static XmlElement WriteObject(XmlDocument doc, Transform entry)
-    {
-        var element = doc.CreateElement(entry.gameObject.name);
-        if (entry.gameObject.tag == GameTags.Ragdoll)
-        {
-            WriteRagdoll(doc, element, entry);
-        }
-        else
-        {
-            WriteBody(doc, element, entry);
-        }
-        return element;
-    }
-
-    private static Vector3 ReadVector(XmlNode node, string x, string y, string z) =>
-        new(GetFloat(node, x), GetFloat(node, y), GetFloat(node, z));
-
     private static XmlAttribute attribute(string name, XmlDocument doc, float value) => attribute(name, doc, SaveNumbers.Real(value));
 
     private static XmlAttribute attribute(string name, XmlDocument doc, int value) => attribute(name, doc, SaveNumbers.Integer(value));
@@ -454,10 +227,4 @@ public sealed class SaveAndLoad : Behaviour
         a.Value = value;
         return a;
     }
-
-    private static float GetFloat(XmlNode node, string name) => SaveNumbers.ReadReal(node.Attributes?[name]?.Value);
-
-    private static int GetInt(XmlNode node, string name) => SaveNumbers.ReadInteger(node.Attributes?[name]?.Value);
-
-    private static bool GetBool(XmlNode node, string name) => SaveNumbers.ReadBoolean(node.Attributes?[name]?.Value);
 }

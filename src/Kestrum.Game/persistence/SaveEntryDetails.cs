@@ -17,12 +17,12 @@ public sealed class SaveEntryDetails : Behaviour
         }
         var path = entry.saveList.folder + entry.file_name;
         var when = File.Exists(path) ? File.GetLastWriteTime(path).ToString("g", CultureInfo.CurrentCulture) : "";
-        details.text = Describe(entry.map, when);
+        details.text = Describe(entry.map, when, entry.problem);
     }
 
-    public static string Describe(string map, string when)
+    public static string Describe(string map, string when, string problem = "")
     {
-        var level = map.Length == 0 ? "cannot be opened" : map;
+        var level = map.Length > 0 ? map : problem.Length > 0 ? "cannot be opened: " + problem : "cannot be opened";
         return when.Length == 0 ? level : level + " · " + when;
     }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Xml;
+using Kestrum.Engine;
 
 namespace Kestrum.Game.Persistence;
 
@@ -21,6 +22,11 @@ public static class SaveFile
         try
         {
             var info = new FileInfo(path);
+            if (Refusal(path) is { } refusal)
+            {
+                error = $"{info.Name}: {refusal}";
+                return null;
+            }
             if (info.Length > MaxBytes)
             {
                 error = $"{info.Name}: larger than {MaxBytes} bytes";
@@ -51,6 +57,20 @@ public static class SaveFile
             error = $"{Path.GetFileName(path)}: {e.Message}";
             return null;
         }
+    }
+
+    /// <summary>
+    /// Why <paramref name="path"/> cannot be a save, checked before it is opened: pipes and devices would block
+    /// or never end, and a link out of the save folder would read a file the player never saved. Null when it can.
+    /// </summary>
+    public static string? Refusal(string path)
+    {
+        if (!FileKinds.IsRegularFile(path))
+        {
+            return "not an ordinary file";
+        }
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+        return folder is not null && !FileKinds.StaysInside(path, folder) ? "a link out of the save folder" : null;
     }
 
     /// <summary>Writes <paramref name="doc"/> to <paramref name="path"/>; the old file stays untouched unless the new one is complete.</summary>

@@ -22,7 +22,8 @@ public static class SaveFolder
     public static bool Delete(string folder, string file)
     {
         var path = folder + file;
-        if (!SaveName.IsPlainFileName(file) || !file.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) || !File.Exists(path))
+        // A listed file may carry a name the game would never write (a backslash, a tab): it can still go.
+        if (!SaveName.IsFolderEntry(file) || !file.EndsWith(Extension, StringComparison.OrdinalIgnoreCase) || !File.Exists(path))
         {
             return false;
         }

@@ -10,7 +10,8 @@ public static class SaveName
 
     private static readonly string[] ReservedDeviceNames =
         ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
-         "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9"];
+         "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
+         "COM\u00B9", "COM\u00B2", "COM\u00B3", "LPT\u00B9", "LPT\u00B2", "LPT\u00B3", "CONIN$", "CONOUT$"];
 
     /// <summary>Null when <paramref name="name"/> may be saved as "name.xml"; otherwise why not.</summary>
     public static string? Refusal(string? name)
@@ -49,6 +50,35 @@ public static class SaveName
             return $"\"{stem}\" is reserved by the system";
         }
         return null;
+    }
+
+    /// <summary>True when <paramref name="fileName"/> names an entry directly inside a folder, whatever odd characters it holds.</summary>
+    public static bool IsFolderEntry(string? fileName) =>
+        !string.IsNullOrEmpty(fileName)
+        && fileName == Path.GetFileName(fileName)
+        && !fileName.Contains('/')
+        && fileName != "." && fileName != "..";
+
+    /// <summary><paramref name="name"/> on one line: control characters written as \n, \t, \r or \uXXXX.</summary>
+    public static string Printable(string name)
+    {
+        if (!name.Any(char.IsControl))
+        {
+            return name;
+        }
+        var text = new System.Text.StringBuilder(name.Length + 8);
+        foreach (var c in name)
+        {
+            text.Append(c switch
+            {
+                '\n' => "\\n",
+                '\t' => "\\t",
+                '\r' => "\\r",
+                _ when char.IsControl(c) => $"\\u{(int)c:X4}",
+                _ => c.ToString(),
+            });
+        }
+        return text.ToString();
     }
 
     /// <summary>True when <paramref name="fileName"/> is a plain file name in the folder (used for load and delete).</summary>

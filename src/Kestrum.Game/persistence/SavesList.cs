@@ -3,7 +3,7 @@ namespace Kestrum.Game.Persistence;
 
 /// <summary>
 /// The main menu's list of saves: one entry per "*.xml" file of the save folder, in directory order. A file
-/// that does not parse, or whose level this game does not have, is listed as damaged so it can be deleted.
+/// that cannot be opened (see <see cref="Scan"/>) is listed as damaged, with the reason, so it can be deleted.
 /// </summary>
 public sealed class SavesList : Behaviour
 {
@@ -11,6 +11,8 @@ public sealed class SavesList : Behaviour
     public LoadButton? button;
     public Transform? parentButton;
     public List<LoadButton> buttons = [];
+    /// <summary>The scenes a save can open (the sandbox levels); empty: any scene of the build.</summary>
+    public List<string> levels = [];
 
     public override void Start()
     {
@@ -38,34 +40,55 @@ public sealed class SavesList : Behaviour
         {
             return;
         }
-        foreach (var (file, map) in Scan(folder))
+        foreach (var save in Scan(folder, levels))
         {
             var entry = Instantiate(button, parentButton, false);
             entry.gameObject.SetActive(true);
             entry.transform.localScale = Vector3.One;
-            entry.save_name = ReadStringWithoutPoint(file);
-            entry.file_name = file;
+            entry.save_name = ReadStringWithoutPoint(save.File);
+            entry.file_name = save.File;
             entry.saveList = this;
-            entry.map = map;
+            entry.map = save.Map;
+            entry.problem = save.Problem;
             buttons.Add(entry);
         }
     }
 
-    /// <summary>Deletes the save <paramref name="filename"/> (with its extension) when it exists, then rebuilds the list.</summary>
-    public void DeleteFile(string filename)
+    /// <summary>What the last delete reported when it failed ("" after a delete that worked).</summary>
+    public string LastMessage { get; private set; } = "";
+
+    /// <summary>
+    /// Deletes the save <paramref name="filename"/> (with its extension) when it exists, then rebuilds the list.
+    /// False, with <see cref="LastMessage"/> saying why, when the file is there but could not be deleted.
+    /// </summary>
+    public bool DeleteFile(string filename)
     {
         if (folder.Length == 0)
         {
             folder = SaveFolder.Ensure();
         }
-        SaveFolder.Delete(folder, filename);
+        LastMessage = "";
+        try
+        {
+            SaveFolder.Delete(folder, filename);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            LastMessage = $"Could not delete {filename}: {e.Message}";
+            Log.Error(LastMessage);
+        }
         GetListSaves();
+        return LastMessage.Length == 0;
     }
 
-    /// <summary>Every save file of <paramref name="folder"/> with the level it opens ("" for a damaged file), in directory order.</summary>
-    public static List<(string File, string Map)> Scan(string folder)
+    /// <summary>
+    /// Every save file of <paramref name="folder"/>, in directory order. A file is damaged (no level, with the
+    /// reason) when its name cannot be a save's, it is not an ordinary file, it does not parse, or its document
+    /// element names no level of <paramref name="levels"/> (any scene of the build when that is empty).
+    /// </summary>
+    public static List<SaveEntry> Scan(string folder, IReadOnlyCollection<string>? levels = null)
     {
-        var found = new List<(string, string)>();
+        var found = new List<SaveEntry>();
         if (!Directory.Exists(folder))
         {
             return found;
@@ -78,25 +101,32 @@ public sealed class SavesList : Behaviour
             {
                 continue;
             }
-            var doc = SaveFile.Read(path, out var error);
-            var map = doc?.DocumentElement?.Name ?? "";
-            if (doc is null)
+            var entry = Inspect(path, file, levels is { Count: > 0 } ? levels.Contains : name => scenes.Find(name) is not null);
+            if (entry.Damaged)
             {
-                Log.Warning(error);
+                Log.Warning($"{SaveName.Printable(file)}: {entry.Problem}");
             }
-            else if (scenes.Find(map) is null)
-            {
-                Log.Warning($"{file}: no level named {map}");
-                map = "";
-            }
-            found.Add((file, map));
+            found.Add(entry);
         }
         return found;
     }
 
-    private static string ReadStringWithoutPoint(string str)
+    private static SaveEntry Inspect(string path, string file, Func<string, bool> isLevel)
     {
-        int dot = str.IndexOf('.');
-        return dot < 0 ? str : str[..dot];
+        if (!SaveName.IsPlainFileName(file))
+        {
+            // Such a name could not be typed, loaded or shown on one line: it came from outside the game.
+            return new SaveEntry(file, "", "the name holds a backslash or a control character");
+        }
+        var doc = SaveFile.Read(path, out var error);
+        if (doc is null)
+        {
+            return new SaveEntry(file, "", error.StartsWith(file + ": ", StringComparison.Ordinal) ? error[(file.Length + 2)..] : error);
+        }
+        var map = doc.DocumentElement!.Name;
+        return isLevel(map) ? new SaveEntry(file, map, "") : new SaveEntry(file, "", $"{map} is not a level a save can open");
     }
+
+    /// <summary>The name shown for a save: its file name without ".xml", control characters written out.</summary>
+    private static string ReadStringWithoutPoint(string str) => SaveName.Printable(new SaveEntry(str, "", "").Name);
 }

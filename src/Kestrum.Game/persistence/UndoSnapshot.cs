@@ -96,21 +96,19 @@ public sealed class UndoSnapshot
                 {
                     return null;
                 }
-                var made = new List<GameObject>();
-                LinkSave.Read(root, ends, made);
-                return made.FirstOrDefault();
+                var links = new List<GameObject>();
+                LinkSave.Read(root, ends, links);
+                return links.FirstOrDefault();
             default:
-                var built = new List<GameObject>();
-                SaveAndLoad.BuildObject(element!, built);
-                if (built.Count == 0)
+                if (SaveAndLoad.BuildObject(element!) is not { } rebuilt)
                 {
                     return null;
                 }
                 var byElement = ends.Select(e => e == null ? null : e).ToList();
-                byElement[0] = built[0];
+                byElement[0] = rebuilt;
                 // A link whose other end is gone is left out, as a load leaves it out.
                 LinkSave.Read(root, byElement);
-                return built[0];
+                return rebuilt;
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class PlayerBase : CharBase
     // Full from creation too: a rig that is hidden before its first frame (a level that starts in fire mode)
     // still hands a full health to the rig that comes in.
     public override void Awake() => health = Orighealth;
+    private float shownHealth = float.NaN;
+    private string? shownText;
 
     public override void Start()
     {
@@ -21,9 +23,12 @@ public sealed class PlayerBase : CharBase
 
     public override void Update()
     {
-        if (HealthTxt != null)
+        // The label is formatted again only when the value changes.
+        if (HealthTxt != null && (health != shownHealth || !ReferenceEquals(HealthTxt.text, shownText)))
         {
-            HealthTxt.text = NumberFormat.General(health);
+            shownHealth = health;
+            shownText = NumberFormat.General(health);
+            HealthTxt.text = shownText;
         }
     }
 

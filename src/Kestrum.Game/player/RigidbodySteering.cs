@@ -4,6 +4,9 @@ namespace Kestrum.Game.Player;
 /// <summary>The physics-step pieces both rigid-body player controllers share: ground test and velocity steering.</summary>
 public static class RigidbodySteering
 {
+    // One per thread: every physics step asks, and the answer needs no list of its own.
+    [ThreadStatic] private static RaycastHit[]? groundHits;
+
     /// <summary>True when a ray of <paramref name="length"/> along <paramref name="gravity"/> hits anything but the player's own colliders.</summary>
     public static bool Grounded(Rigidbody body, Vector3 gravity, float length)
     {
@@ -12,14 +15,15 @@ public static class RigidbodySteering
             return false;
         }
         var dir = Vector3.Normalize(gravity);
-        foreach (var hit in Physics.RaycastAll(body.position, dir, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore))
+        var hits = groundHits ??= new RaycastHit[16];
+        int count = Physics.RaycastNonAlloc(body.position, dir, hits, length, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore);
+        bool grounded = false;
+        for (int i = 0; i < count; i++)
         {
-            if (hit.collider.attachedRigidbody != body)
-            {
-                return true;
-            }
+            grounded |= hits[i].collider.attachedRigidbody != body;
+            hits[i] = default;
         }
-        return false;
+        return grounded;
     }
 
     /// <summary>

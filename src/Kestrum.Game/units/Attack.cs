@@ -15,6 +15,8 @@ public sealed class Attack : Behaviour
     public float Damage;
     public float coolTime;
     private float lastAttackTime;
+    private string hitName = "";
+    private string hitLine = "";
 
     public void InitDamage(LayerMask layer, float damage, float coolTime)
     {
@@ -45,7 +47,12 @@ public sealed class Attack : Behaviour
         {
             return;
         }
-        Log.Write("造成伤害" + target.name);
+        if (!ReferenceEquals(target.name, hitName))
+        {
+            hitName = target.name;
+            hitLine = "造成伤害" + hitName;
+        }
+        Log.Write(hitLine);
         character.HealthReduce(chase ? ChaseDamage : Damage, transform.position);
         lastAttackTime = Time.time;
     }

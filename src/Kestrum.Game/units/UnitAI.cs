@@ -29,6 +29,12 @@ public sealed class UnitAI : Behaviour
     public CharBase? charBase;
     public bool arun;
 
+    // Searched every frame while the unit has no target; kept so the search allocates nothing.
+    private readonly Collider[] nearby = new Collider[64];
+    private Transform? attackLineTarget;
+    private string attackLineName = "";
+    private string attackLine = "";
+
     /// <summary>Copies a unit definition in; called once before the unit's first frame.</summary>
     public void InitData(Unit unit)
     {
@@ -173,11 +179,12 @@ public sealed class UnitAI : Behaviour
         if (Target == null)
         {
             arun = false;
-            var found = Physics.OverlapSphere(transform.position, detectionRadius, enemyLayer0);
-            if (found.Length > 0)
+            int count = Physics.OverlapSphereNonAlloc(transform.position, detectionRadius, nearby, enemyLayer0);
+            if (count > 0)
             {
-                Target = GetClosestEnemy(found);
+                Target = GetClosestEnemy(nearby, count);
             }
+            Array.Clear(nearby, 0, count);
         }
         if (Target == null)
         {
@@ -227,12 +234,15 @@ public sealed class UnitAI : Behaviour
     }
 
     /// <summary>The nearest of <paramref name="colliders"/> by their own transforms; the first of equals wins.</summary>
-    public Transform? GetClosestEnemy(Collider[] colliders)
+    public Transform? GetClosestEnemy(Collider[] colliders) => GetClosestEnemy(colliders, colliders.Length);
+
+    private Transform? GetClosestEnemy(Collider[] colliders, int count)
     {
         Transform? best = null;
         float bestDistance = float.PositiveInfinity;
-        foreach (var c in colliders)
+        for (int i = 0; i < count; i++)
         {
+            var c = colliders[i];
             float d = Vector3.Distance(transform.position, c.transform.position);
             if (d < bestDistance)
             {
@@ -257,10 +267,23 @@ public sealed class UnitAI : Behaviour
         var character = Target.GetComponent<CharBase>();
         if (Time.time - lastAttackTime >= attackCooldown && character != null && !character.dead)
         {
-            Log.Write("Attacking " + Target.name);
+            Log.Write(AttackLine(Target));
             Trigger("Fight");
             lastAttackTime = Time.time;
         }
+    }
+
+    /// <summary>"Attacking " and the target's name, made again only when the target or its name changes.</summary>
+    private string AttackLine(Transform target)
+    {
+        var name = target.name;
+        if (!ReferenceEquals(target, attackLineTarget) || !ReferenceEquals(name, attackLineName))
+        {
+            attackLineTarget = target;
+            attackLineName = name;
+            attackLine = "Attacking " + name;
+        }
+        return attackLine;
     }
 
     public void InstantDeath()

@@ -75,8 +75,20 @@ public sealed class PhysicsMeterTests
         long shown = Allocated(fixture, 120);
         Assert.True(meter.IsShown);
         Assert.NotEqual("", meter.warning!.text);
-        // Whatever the settled yard's frames cost by themselves, showing the meter adds nothing to it.
-        Assert.Equal(hidden, shown);
+        // The settled yard allocates nothing by itself, so the shown meter must not either.
+        Assert.Equal(0, hidden);
+        Assert.Equal(0, shown);
+    }
+
+    [Fact]
+    public void Flatland_with_the_meter_shown_still_allocates_nothing_per_frame()
+    {
+        using var fixture = new ContentFixture();
+        fixture.Host.LoadScene(Sandbox.FlatlandScene.Name);
+        fixture.Host.Step(2);
+        Assert.Equal("meter shown", fixture.Host.Context.Console.Execute("meter").Output[0]);
+        fixture.Host.Step(400);
+        Assert.Equal(0, Allocated(fixture, 120));
     }
 
     private static long Allocated(ContentFixture fixture, int frames)

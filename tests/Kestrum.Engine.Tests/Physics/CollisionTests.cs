@@ -188,4 +188,57 @@ public sealed class CollisionTests
         // Without a sweep it would be at 5, 10, then 15 m: past the wall.
         Assert.True(bullet.transform.position.Z < 12.3f, $"stopped before the wall: {bullet.transform.position}");
     }
+
+    [Theory]
+    [InlineData(2f)]
+    [InlineData(4.4f)]
+    public void A_plank_tumbling_at_ordinary_speeds_is_never_swept(float speed)
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody plank = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            plank = PhysicsFixture.Box("Plank", new Vector3(0f, 0.3f, 0f), new Vector3(2.4f, 0.05f, 0.2f), 8f);
+        });
+        f.Host.Step();
+        // Kicked along the ground, turning end over end and about the vertical.
+        plank.velocity = new Vector3(speed, 0.5f, 0f);
+        plank.angularVelocity = new Vector3(0f, 3f, 4f);
+        for (int i = 0; i < 150; i++)
+        {
+            f.Host.Step();
+            Assert.False(plank.native!.AutoCcd, $"swept at step {i}, speed {plank.velocity.Length():0.00}");
+        }
+    }
+
+    [Fact]
+    public void A_swept_projectile_keeps_its_sweep_while_it_slows_and_drops_it_once_it_is_slow()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody bullet = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor(200f);
+            bullet = PhysicsFixture.Box("Bullet", new Vector3(0f, 0.5f, 0f), new Vector3(0.05f, 0.05f, 0.05f), 0.01f);
+            bullet.useGravity = false;
+            bullet.drag = 4f;
+        });
+        bullet.velocity = new Vector3(0f, 0f, 60f);
+        int switches = 0;
+        bool was = false;
+        for (int i = 0; i < 200; i++)
+        {
+            f.Host.Step();
+            bool now = bullet.native!.AutoCcd;
+            if (now != was)
+            {
+                switches++;
+                was = now;
+            }
+        }
+        // On once while fast, off once after it has been slow for a while: no flicker as it crosses the limit.
+        Assert.Equal(2, switches);
+        Assert.False(was);
+    }
 }

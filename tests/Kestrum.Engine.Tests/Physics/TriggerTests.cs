@@ -104,4 +104,68 @@ public sealed class TriggerTests
         f.Host.Step(2);
         Assert.Equal(["enter Crate", "exit Crate"], logs.Zone.Events);
     }
+
+    /// <summary>A kinematic body whose child arm carries a trigger, swung by turning the arm (as an animator does).</summary>
+    private static (Transform Arm, BoxCollider Claw, TriggerLog Log) Swinger(Vector3 at)
+    {
+        var root = new GameObject("Swinger");
+        root.transform.position = at;
+        root.AddComponent<CapsuleCollider>().radius = 0.3f;
+        root.AddComponent<Rigidbody>().isKinematic = true;
+        var arm = new GameObject("Arm", root.transform);
+        arm.transform.localPosition = new Vector3(0f, 0.5f, 0f);
+        var claw = new GameObject("Claw", arm.transform);
+        claw.transform.localPosition = new Vector3(0f, -0.7f, 0f);
+        var volume = claw.AddComponent<BoxCollider>();
+        volume.isTrigger = true;
+        volume.size = new Vector3(0.3f, 0.5f, 0.3f);
+        return (arm.transform, volume, claw.AddComponent<TriggerLog>());
+    }
+
+    /// <summary>A swinger beside a box that is left to fall asleep; the claw starts switched on or off.</summary>
+    private static ((Transform Arm, BoxCollider Claw, TriggerLog Log) Swinger, Rigidbody Target) SleepingTarget(EngineFixture f, float armAngle, bool clawOn)
+    {
+        (Transform Arm, BoxCollider Claw, TriggerLog Log) swinger = (null!, null!, null!);
+        Rigidbody target = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            PhysicsFixture.Floor();
+            swinger = Swinger(new Vector3(0f, 0.5f, 0f));
+            swinger.Arm.localRotation = Quaternion.Euler(armAngle, 0f, 0f);
+            swinger.Claw.gameObject.SetActive(clawOn);
+            target = PhysicsFixture.Box("Target", new Vector3(0f, 0.5f, 1.1f));
+        });
+        Assert.True(f.Host.StepUntil(target.IsSleeping, 400));
+        return (swinger, target);
+    }
+
+    [Fact]
+    public void A_swung_child_trigger_reports_a_sleeping_body_it_reaches_without_rebuilding_its_body()
+    {
+        using var f = PhysicsFixture.Create();
+        var (swinger, _) = SleepingTarget(f, 0f, clawOn: true);
+        var shapes = swinger.Claw.attachedRigidbody!.native!.Shapes.ToArray();
+        // Arm hanging down, then swung forward 10° a step until it points at the target.
+        for (int angle = 0; angle >= -90; angle -= 10)
+        {
+            swinger.Arm.localRotation = Quaternion.Euler(angle, 0f, 0f);
+            f.Host.Step();
+        }
+        Assert.Equal(["enter Target"], swinger.Log.Events);
+        Assert.Equal(shapes, swinger.Claw.attachedRigidbody!.native!.Shapes);
+        swinger.Arm.localRotation = Quaternion.identity;
+        f.Host.Step();
+        Assert.Equal(["enter Target", "exit Target"], swinger.Log.Events);
+    }
+
+    [Fact]
+    public void A_trigger_switched_on_against_a_sleeping_body_reports_it()
+    {
+        using var f = PhysicsFixture.Create();
+        var (swinger, target) = SleepingTarget(f, -90f, clawOn: false);
+        swinger.Claw.gameObject.SetActive(true);
+        f.Host.Step();
+        Assert.Equal(["enter Target"], swinger.Log.Events);
+        Assert.True(target.IsSleeping());
+    }
 }

@@ -30,22 +30,75 @@ public sealed class PrefsTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2, 3]")]
+    [InlineData("null")]
     [InlineData("{\"Level\": {\"int\": \"three\"}}")]
     [InlineData("{\"Level\": {\"weird\": 1}}")]
+    [InlineData("{\"Level\": {\"int\": 1, \"float\": 2}}")]
+    [InlineData("{\"Level\": {\"string\": null}}")]
+    [InlineData("{\"Level\": null}")]
+    [InlineData("{\"Level\": {\"string\": \"a\"}, \"Level\": {\"string\": \"b\"}}")]
+    [InlineData("{\"Sound\": {\"float\": 0.5}, \"Level\": {\"int\": [1]}}")]
+    [InlineData("{\"a\": {\"string\": \"x\"}} trailing")]
     [InlineData("")]
-    public void A_corrupt_file_gives_defaults_and_one_log_line(string content)
+    public void A_malformed_file_gives_defaults_one_log_line_and_is_kept_aside(string content)
     {
         using var f = new EngineFixture();
         Directory.CreateDirectory(f.DataRoot);
-        File.WriteAllText(Path.Combine(f.DataRoot, "prefs.json"), content);
+        var file = Path.Combine(f.DataRoot, "prefs.json");
+        File.WriteAllText(file, content);
         using var host = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot });
         Assert.Equal(5, Prefs.GetInt("Level", 5));
+        Assert.Equal("none", Prefs.GetString("Level", "none"));
         Assert.Equal(0.5f, Prefs.GetFloat("Sound", 0.5f));
         Assert.Single(host.Log.Entries, e => e.Line.Contains("prefs.json"));
+        Assert.Equal(content, File.ReadAllText(file + ".bad"));
+        Assert.False(File.Exists(file));
         Prefs.SetInt("Level", 1);
         Prefs.Save();
         using var third = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot });
         Assert.Equal(1, Prefs.GetInt("Level"));
+    }
+
+    [Theory]
+    [InlineData("{\"float\": 1e39}")]
+    [InlineData("{\"float\": -1e39}")]
+    [InlineData("{\"int\": 99999999999}")]
+    [InlineData("{\"int\": 2.5}")]
+    public void A_value_its_type_cannot_hold_gives_that_default_and_the_rest_loads(string music)
+    {
+        using var f = new EngineFixture();
+        Directory.CreateDirectory(f.DataRoot);
+        var file = Path.Combine(f.DataRoot, "prefs.json");
+        File.WriteAllText(file, $"{{\"MusicVolume\": {music}, \"Sound\": {{\"float\": 0.25}}}}");
+        using var host = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot });
+        Assert.Equal(0.5f, Prefs.GetFloat("MusicVolume", 0.5f));
+        Assert.Equal(7, Prefs.GetInt("MusicVolume", 7));
+        Assert.Equal(0.25f, Prefs.GetFloat("Sound"));
+        Assert.Single(host.Log.Entries, e => e.Line.Contains("MusicVolume"));
+
+        // The next write, a second after any change, and the one at exit, must not choke on what was read.
+        Prefs.SetInt("Level", 2);
+        host.Step(90);
+        Assert.False(host.Context.Prefs.Dirty);
+        Prefs.Save();
+        using var again = new HeadlessHost(new EngineOptions { DataRoot = f.DataRoot });
+        Assert.Equal(2, Prefs.GetInt("Level"));
+        Assert.Equal(0.25f, Prefs.GetFloat("Sound"));
+        Assert.False(Prefs.HasKey("MusicVolume"));
+    }
+
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    [InlineData(float.NaN)]
+    public void A_non_finite_float_is_never_stored(float value)
+    {
+        using var f = new EngineFixture();
+        Prefs.SetFloat("MusicVolume", 0.75f);
+        Prefs.SetFloat("MusicVolume", value);
+        Assert.Equal(0.75f, Prefs.GetFloat("MusicVolume"));
+        Prefs.Save();
+        Assert.Contains(f.Host.Log.Entries, e => e.Line.Contains("MusicVolume"));
     }
 
     [Fact]

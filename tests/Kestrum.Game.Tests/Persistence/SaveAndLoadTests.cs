@@ -92,6 +92,27 @@ public sealed class SaveAndLoadTests
     }
 
     [Theory]
+    [InlineData("1,5", 1.5f)]          // a comma-decimal machine's file on a dot-decimal one
+    [InlineData("-0,25", -0.25f)]
+    [InlineData(" 3,75E+02 ", 375f)]
+    [InlineData("1,234.5", 0f)]        // group separators: not read as a comma decimal
+    [InlineData("1.234,5", 0f)]
+    [InlineData("1,2,3", 0f)]
+    public void Reals_with_a_lone_comma_read_as_a_decimal_mark_on_a_dot_decimal_machine(string text, float expected)
+    {
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo("en-US");
+        try
+        {
+            Assert.Equal(expected, SaveNumbers.ReadReal(text));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Theory]
     [InlineData(12.5f, "12.5")]
     [InlineData(-0.25f, "-0.25")]
     [InlineData(1234567f, "1234567")]
@@ -204,6 +225,10 @@ public sealed class SaveAndLoadTests
     [InlineData("tab\there")]
     [InlineData("what?")]
     [InlineData("CON")]
+    [InlineData("com\u00B9")]
+    [InlineData("LPT\u00B3.x")]
+    [InlineData("CONIN$")]
+    [InlineData("conout$")]
     [InlineData(".hidden")]
     [InlineData("trailing ")]
     public void Unsafe_names_are_refused_with_a_reason_and_write_nothing(string name)

@@ -1,0 +1,74 @@
+using Kestrum.Content;
+using Kestrum.Engine;
+
+namespace Kestrum.Bench;
+
+/// <summary>
+/// allocs: bytes allocated per steady frame (all threads) in the empty Flatland, in Construct and in the busy
+/// sandbox; any allocation fails the run and lists the types sampled while it was measured.
+/// </summary>
+public static class AllocationScenarios
+{
+    private const int Warmup = 300;
+    private const int Measured = 1200;
+
+    public static void Allocs()
+    {
+        Check("allocs_flatland", "Flatland", busy: false);
+        Check("allocs_construct", "Construct", busy: false);
+        Check("allocs_flatland_fire", "Flatland", busy: false, fire: true);
+        Check("allocs_busy", "Flatland", busy: true);
+    }
+
+    private static void Check(string name, string scene, bool busy, bool fire = false)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "kestrum-bench-allocs", Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new HeadlessHost(new EngineOptions { DataRoot = data });
+            GameContent.Boot(host.Context);
+            host.LoadScene(scene);
+            host.Step(3);
+            if (fire)
+            {
+                BusyScene.FireMode();
+            }
+            if (busy)
+            {
+                BusyScene.FireMode();
+                BusyScene.Populate(1000);
+            }
+            host.Step(Warmup);
+            CountingLogSink.Install(host, "");
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            for (int i = 0; i < Measured; i++)
+            {
+                host.RunFrame();
+            }
+            double perFrame = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measured;
+            Measure.Print(name, "bytes_per_frame", perFrame, "B");
+            if (perFrame > 0)
+            {
+                // Measured without the listener (it allocates as it reports); now sample what the frames allocate.
+                using var sampler = new AllocationSampler();
+                sampler.Start();
+                host.Step(Measured * 2);
+                foreach (var (type, bytes) in sampler.Stop().Take(12))
+                {
+                    Console.WriteLine($"{name}: sampled {type} ~{bytes / 1024} KiB");
+                }
+                Program.Fail($"{name}: {perFrame:0.#} B allocated per steady frame");
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}
