@@ -107,7 +107,9 @@ public sealed class KeyLegend : Behaviour
 
     private int FocusKey()
     {
-        if (key_button == null || !key_button.Shown)
+        // Only a panel the player can see: the desktop fades it in while Alt frees the cursor.
+        if (key_button == null || !key_button.Shown || !key_button.gameObject.activeInHierarchy
+            || key_button.GetComponent<CanvasGroup>() is { alpha: <= 0f })
         {
             return -1;
         }

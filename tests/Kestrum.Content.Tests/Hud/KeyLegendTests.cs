@@ -82,6 +82,9 @@ public sealed class KeyLegendTests
         Assert.Equal(-1, legend.Focus);          // the panel is closed: nothing to point at
         keys.Click();
         level.Host.Step(1);
+        Assert.Equal(-1, legend.Focus);          // open, but the desktop shows it only while Alt frees the cursor
+        level.Host.Input.Press(KeyCode.LeftAlt);
+        level.Host.Step(2);
         Assert.Equal(1, legend.Focus);
         Assert.Equal(["HoverBall", "Thruster"], legend.Outlined.Select(p => p.name).Order());
         var lines = EngineObject.FindObjectsOfType<LineRenderer>().Where(l => l.name == "Key Outline" && l.enabled).ToArray();
