@@ -13,7 +13,7 @@ public static class FireHud
 {
     /// <summary>The key line of Pc control; every {Action} shows that action's current key.</summary>
     public const string KeyLegend = "{Fire} fire · {Aim} aim · {Reload} reload · {Run} sprint · {Jump} jump · {Crouch} crouch · {Grenade} grenade · " +
-        "{Knife} knife · {Inspect} inspect · {Holster} holster · {Scroll} weapon · {SwitchMode} build mode";
+        "{Knife} knife · {Inspect} inspect · {Holster} holster · {Laser} laser · {LeanLeft}/{LeanRight} lean · {Scroll} weapon · {SwitchMode} build mode";
 
     private static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.72f);
     private static readonly Color Bright = new(0.95f, 0.96f, 1f, 1f);
@@ -34,6 +34,7 @@ public static class FireHud
         var controls = UiFactory.Element("Touch Controls", root.transform);
         controls.StretchToParent();
         var run = TouchControls(controls.transform, character, movement);
+        FeelHud.TouchControls(controls.transform, character);
         controls.gameObject.SetActive(touch);
         var keys = UiFactory.Label(root.transform, "", 22, TextAnchor.MiddleCenter, Dim, "Key Legend");
         KeyHints.Attach(keys, KeyLegend);
@@ -135,7 +136,8 @@ public static class FireHud
         return img.gameObject;
     }
 
-    private static GameObject Pill(Transform parent, string name, string label, Vector2 at, Action click)
+    /// <summary>A rounded button at the right edge; the laser and lean pads use it too.</summary>
+    internal static GameObject Pill(Transform parent, string name, string label, Vector2 at, Action click)
     {
         var b = UiFactory.Button(parent, label, click, new Vector2(170, 62), name);
         var img = b.GetComponent<Image>()!;
