@@ -21,8 +21,8 @@ public static class SandboxHistoryPanel
 
         var buttons = UiFactory.Row(box.transform, new Vector2(512, 56), 8, "Buttons");
         UiFactory.Place((RectTransform)buttons.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), new Vector2(0, 18), new Vector2(512, 56), new Vector2(0.5f, 0));
-        UiFactory.Button(buttons.transform, "Undo  Z", history.Back, new Vector2(165, 56));
-        UiFactory.Button(buttons.transform, "Redo  ⇧Z", () => history.Redo(), new Vector2(165, 56));
+        Hinted(UiFactory.Button(buttons.transform, "", history.Back, new Vector2(165, 56)), "Undo  {" + GameControls.Undo + "}");
+        Hinted(UiFactory.Button(buttons.transform, "", () => history.Redo(), new Vector2(165, 56)), "Redo  {" + GameControls.Run + "}+{" + GameControls.Undo + "}");
 
         var scroll = UiFactory.ScrollList(box.transform, out var content, new Vector2(512, 560), 6f);
         scroll.horizontal = false;
@@ -40,10 +40,13 @@ public static class SandboxHistoryPanel
         panel.rows = content.transform;
         panel.row_template = RowTemplate(box.transform);
         panel.empty_label = empty;
-        UiFactory.Button(buttons.transform, "Close  H", panel.Close, new Vector2(165, 56));
+        Hinted(UiFactory.Button(buttons.transform, "", panel.Close, new Vector2(165, 56)), "Close  {" + GameControls.Holster + "}");
         box.gameObject.SetActive(false);
         return panel;
     }
+
+    /// <summary>The button's label names the current keys ("Undo  Z").</summary>
+    private static void Hinted(Button button, string format) => KeyHints.Attach(button.GetComponentInChildren<Text>()!, format);
 
     private static HistoryRow RowTemplate(Transform parent)
     {
