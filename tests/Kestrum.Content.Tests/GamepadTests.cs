@@ -141,6 +141,26 @@ public sealed class GamepadTests
     }
 
     [Fact]
+    public void In_fire_mode_the_bumpers_change_weapon_and_the_right_trigger_fires()
+    {
+        using var fixture = Level();
+        Assert.True(fixture.Host.Context.Console.Execute("mode fire").Success);
+        fixture.Host.Step(90);
+        var character = Character.Instance!;
+        var inventory = character.GetInventory()!;
+        int held = inventory.GetEquippedIndex();
+        Tap(fixture, GamepadButton.RightBumper);
+        Assert.True(fixture.Host.StepUntil(() => inventory.GetEquippedIndex() != held, 180), "RB changes weapon");
+        fixture.Host.Step(120);
+        Pad(fixture).SetTrigger(GamepadButton.RightTrigger, 1f);
+        fixture.Host.Step(1);
+        Assert.True(Pressed(GameControls.Fire));
+        Pad(fixture).SetTrigger(GamepadButton.LeftTrigger, 1f);
+        fixture.Host.Step(1);
+        Assert.True(Pressed(GameControls.Aim));
+    }
+
+    [Fact]
     public void The_main_menu_is_steered_too()
     {
         using var fixture = new ContentFixture();
