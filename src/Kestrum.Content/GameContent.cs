@@ -26,6 +26,11 @@ public static class GameContent
         Commands.SandboxCommands.Register(context);
         Commands.ToolCommands.Register(context);
         Commands.ContraptionCommands.Register(context);
+        Commands.HistoryCommands.Register(context);
+        Commands.SpawnSearchCommands.Register(context);
+        Commands.MeterCommands.Register(context);
+        Commands.AutosaveCommands.Register(context);
+        Commands.PadCommands.Register(context);
         Commands.CombatCommands.Register(context);
         Commands.FireCommands.Register(context);
         Commands.FeelCommands.Register(context);

@@ -27,6 +27,7 @@ public sealed class WindowHost : IHost, IFrameHost
     private readonly ConsoleOverlay console;
     private readonly HelpOverlay help;
     private readonly RaylibInput input = new();
+    private readonly RaylibGamepad gamepad = new();
     private readonly Stopwatch clock = Stopwatch.StartNew();
     private readonly List<string> pendingShots = [];
     private readonly FileLogSink logFile;
@@ -238,6 +239,14 @@ public sealed class WindowHost : IHost, IFrameHost
         Application.isFocused = focused;
         input.Suppressed = gameInputSuppressed;
         input.Poll(state);
+        if (gameInputSuppressed)
+        {
+            state.Gamepad.ReleaseAll();
+        }
+        else
+        {
+            gamepad.Poll(state.Gamepad);
+        }
         if (typedForGame.Length > 0)
         {
             state.Type(typedForGame);

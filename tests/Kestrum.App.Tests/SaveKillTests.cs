@@ -19,26 +19,7 @@ public sealed class SaveKillTests : IDisposable
 
     private string SaveFolderPath => Path.Combine(data, "Assets", "SavePc");
 
-    private Process StartGame()
-    {
-        var game = Path.Combine(AppContext.BaseDirectory, "Kestrum.dll");
-        var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            RedirectStandardInput = true,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (var arg in new[] { game, "--headless", "--scene", "Flatland", "--data", data })
-        {
-            info.ArgumentList.Add(arg);
-        }
-        info.Environment.Remove("KESTRUM_DATA");
-        var process = Process.Start(info)!;
-        process.ErrorDataReceived += (_, _) => { };
-        process.BeginErrorReadLine();
-        return process;
-    }
+    private Process StartGame() => GameProcess.Start(data, "--scene", "Flatland");
 
     private static int PropCount(string path) => XDocument.Load(path).Root!.Elements().Count();
 

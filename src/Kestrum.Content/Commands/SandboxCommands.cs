@@ -175,7 +175,7 @@ public static class SandboxCommands
             seats.SitDown();
             return seats.sit ? CommandResult.Ok("seated in " + seats.Seat!.name) : CommandResult.Ok("standing");
         });
-        console.Register("menu", "menu tools|pause — opens or closes the tools menu or the pause menu", args =>
+        console.Register("menu", "menu tools|pause|history — opens or closes the tools menu, the pause menu or the history panel", args =>
         {
             var menus = ScriptHelper.Instance?.gui_manager;
             if (menus == null)
@@ -190,8 +190,11 @@ public static class SandboxCommands
                 case "pause":
                     menus.Pause();
                     return CommandResult.Ok();
+                case "history" when EngineObject.FindObjectOfType<HistoryPanel>() is { } history:
+                    history.Toggle();
+                    return CommandResult.Ok(history.IsOpen ? "history open" : "history closed");
                 default:
-                    return CommandResult.Fail("usage: menu tools|pause");
+                    return CommandResult.Fail("usage: menu tools|pause|history");
             }
         });
         console.Register("gravity", "gravity X Y Z — sets the world gravity", args =>

@@ -109,20 +109,21 @@ public sealed class SandboxHud
 
     private static Text TopBar(Transform parent, SandboxHudActions a)
     {
-        var bar = UiFactory.Image(parent, BarColor, new Vector2(1240, 84), "Top Bar");
+        var bar = UiFactory.Image(parent, BarColor, new Vector2(1420, 84), "Top Bar");
         bar.cornerRadius = 14f;
-        UiFactory.Place(bar.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(1240, 84));
-        var row = UiFactory.Row(bar.transform, new Vector2(1220, 68), 10, "Buttons");
+        UiFactory.Place(bar.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(1420, 84));
+        var row = UiFactory.Row(bar.transform, new Vector2(1400, 68), 8, "Buttons");
         row.childAlignment = TextAnchor.MiddleCenter;
         Text? mode = null;
         foreach (var (label, key, act) in new (string, string, Action)[]
         {
-            ("Tools", GameControls.ToolsMenu, () => a.ToolsMenu()), ("Pause", GameControls.Pause, () => a.Pause()), ("Undo", GameControls.Undo, () => a.Undo()),
-            ("Build", GameControls.SwitchMode, () => a.SwitchMode()), ("Fly", GameControls.Fly, () => a.Fly()), ("Ragdoll", GameControls.Ragdoll, () => a.Ragdoll()),
-            ("Jump", GameControls.Jump, () => a.Jump()),
+            ("Tools", K(GameControls.ToolsMenu), () => a.ToolsMenu()), ("Pause", K(GameControls.Pause), () => a.Pause()), ("Undo", K(GameControls.Undo), () => a.Undo()),
+            ("Redo", K(GameControls.Run) + "+" + K(GameControls.Undo), () => a.Redo()), ("History", K(GameControls.Holster), () => a.History()),
+            ("Build", K(GameControls.SwitchMode), () => a.SwitchMode()), ("Fly", K(GameControls.Fly), () => a.Fly()), ("Ragdoll", K(GameControls.Ragdoll), () => a.Ragdoll()),
+            ("Jump", K(GameControls.Jump), () => a.Jump()),
         })
         {
-            var b = HudButtonWithKey(row.transform, label, key, act, new Vector2(162, 64));
+            var b = HudButtonWithKey(row.transform, label, key, act, new Vector2(148, 64));
             if (label == "Build")
             {
                 mode = b.GetComponentInChildren<Text>();
@@ -132,7 +133,11 @@ public sealed class SandboxHud
     }
 
     /// <summary>A top-bar button with its action's current key under the label.</summary>
-    private static Button HudButtonWithKey(Transform parent, string label, string action, Action act, Vector2 size)
+    /// <summary>The hint token of an action's current key.</summary>
+    private static string K(string action) => "{" + action + "}";
+
+    /// <summary>A top-bar button with its keys under the label; <paramref name="keys"/> holds {Action} tokens.</summary>
+    private static Button HudButtonWithKey(Transform parent, string label, string keys, Action act, Vector2 size)
     {
         var b = UiFactory.Button(parent, label, act, size);
         var img = b.GetComponent<Image>()!;
@@ -143,7 +148,7 @@ public sealed class SandboxHud
         text.rectTransform.offsetMin = new Vector2(0, 12);
         var hint = UiFactory.Label(b.transform, "", 16, TextAnchor.LowerCenter, new Color(0.7f, 0.78f, 0.9f, 0.85f), "Key");
         hint.rectTransform.offsetMin = new Vector2(0, 4);
-        KeyHints.Attach(hint, "{" + action + "}");
+        KeyHints.Attach(hint, keys);
         return b;
     }
 

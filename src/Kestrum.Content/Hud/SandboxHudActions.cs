@@ -6,6 +6,8 @@ public sealed class SandboxHudActions
     public Action ToolsMenu = () => { };
     public Action Pause = () => { };
     public Action Undo = () => { };
+    public Action Redo = () => { };
+    public Action History = () => { };
     public Action SwitchMode = () => { };
     public Action Fly = () => { };
     public Action Ragdoll = () => { };

@@ -13,7 +13,7 @@ public static class GameSettingsPage
 {
     public const string PageName = "Settings Panel";
     public const string ControlsButtonName = "Controls";
-    public static readonly Vector2 Size = new(760, 800);
+    public static readonly Vector2 Size = new(760, 860);
     public const string FrameTimeKey = FrameTimeSetting.FrameTimeKey;
 
     private static readonly Color Caption = new(0.93f, 0.95f, 1f, 1f);
@@ -28,8 +28,8 @@ public static class GameSettingsPage
         UiFactory.Place(page.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, Size);
         var title = UiFactory.Label(page.transform, "Settings", 44, TextAnchor.MiddleCenter, Color.white, "Title");
         UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(700, 56));
-        var column = UiFactory.Column(page.transform, new Vector2(660, 590), 8, "Rows");
-        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 590));
+        var column = UiFactory.Column(page.transform, new Vector2(660, 650), 8, "Rows");
+        UiFactory.Place(column.GetComponent<RectTransform>()!, new Vector2(0.5f, 1f), new Vector2(0, -100), new Vector2(660, 650));
 
         var menu = page.gameObject.AddComponent<SettingsMenu>();
         menu.player_controller = player;
@@ -51,6 +51,14 @@ public static class GameSettingsPage
         frameTime.onValueChanged.AddListener(on => Prefs.SetInt(FrameTimeKey, on ? 1 : 0));
         SettingsRows.Language(column.transform, Caption);
 
+        var autosave = SliderRow(column.transform, "Autosave every", 0f, 10f, Autosaves.Minutes, true, out var autosaveValue);
+        autosaveValue.text = AutosaveText(autosave.value);
+        autosave.onValueChanged.AddListener(v =>
+        {
+            Prefs.SetFloat(Autosaves.MinutesKey, v);
+            autosaveValue.text = AutosaveText(v);
+        });
+
         var sections = page.gameObject.AddComponent<SettingsSections>();
         var links = UiFactory.Row(column.transform, new Vector2(660, 56), 12, "Links");
         UiFactory.Button(links.transform, "Controls", sections.ShowControls, new Vector2(156, 56), ControlsButtonName);
@@ -63,6 +71,7 @@ public static class GameSettingsPage
             audio.SoundSlider.value = 0.5f;
             frameTime.isOn = false;
             SettingsRows.Reset();
+            autosave.value = Autosaves.DefaultMinutes;
         }, new Vector2(156, 56), "Reset");
 
         var backButton = UiFactory.Button(page.transform, "Back", back, new Vector2(300, 60), "Back");
@@ -117,6 +126,9 @@ public static class GameSettingsPage
         shown.text = names[drop.number];
         return drop;
     }
+
+    private static string AutosaveText(float minutes) =>
+        minutes <= 0f ? "off" : minutes.ToString("0", System.Globalization.CultureInfo.CurrentCulture) + " min";
 
     private static Slider SliderRow(Transform column, string caption, float min, float max, float value, bool whole, out Text shown)
     {

@@ -20,6 +20,11 @@ public static class MainMenuInfo
         "{Fire} use the tool · {Aim} freeze · {Scroll} pull/push · {Rotate} rotate · {CycleTool} switch gun\n" +
         "{Key0}–{Key9} drive thrusters, hover balls and dynamite · {Undo} undo · {SwitchMode} build/fire mode · {Sit} sit or drive · {Screenshot} screenshot\n" +
         "Fire mode: {Fire} fire · {Aim} aim · {Reload} reload · {Scroll} weapon · {Run} sprint · {Crouch} crouch · {Grenade} grenade · {Knife} knife · {Inspect} inspect · {Holster} holster\n" +
+        "{Run}+{Undo} redo · {Holster} history of your steps (build mode) · spawn menu search: type, Enter spawns, Esc clears\n" +
+        "The strip above the keys says what each key drives; point at a key of the open panel to outline its parts\n" +
+        "{PhysicsMeter} physics meter · each save keeps a picture of its view · autosaves every few minutes, offered back after a crash\n" +
+        "Controller: sticks move and look · triggers fire and freeze/aim · bumpers pull/push or change weapon · A jump, X sit, Y ragdoll\n" +
+        "d-pad keys 1–4 (LB held 5–8, RB held 9, 0) · Start pause · Back spawn menu · in menus the d-pad moves, A presses, B goes back\n" +
         "Every key can be changed in Settings → Controls.\n\n" +
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +
@@ -29,12 +34,12 @@ public static class MainMenuInfo
     public static GameObject Build(Transform canvas, Action back)
     {
         var box = UiFactory.Panel(canvas, new Color(0.08f, 0.09f, 0.12f, 0.92f), "Info Menu", 14f);
-        UiFactory.Place(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 600));
+        UiFactory.Place(box.rectTransform, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 800));
         var title = UiFactory.Label(box.transform, "Information", 40, TextAnchor.MiddleCenter, Color.white, "Title");
-        UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(900, 50));
-        var body = UiFactory.Label(box.transform, "", 24, TextAnchor.UpperLeft, new Color(0.93f, 0.95f, 1f), "Body");
+        UiFactory.Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0, -36), new Vector2(1300, 50));
+        var body = UiFactory.Label(box.transform, "", 23, TextAnchor.UpperLeft, new Color(0.93f, 0.95f, 1f), "Body");
         KeyHints.Attach(body, TextFormat);
-        UiFactory.Place(body.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(900, 400));
+        UiFactory.Place(body.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0, 30), new Vector2(1320, 580));
         var backButton = UiFactory.Button(box.transform, "Back", back, new Vector2(300, 60), "Back");
         UiFactory.Place(backButton.GetComponent<RectTransform>()!, new Vector2(0.5f, 0f), new Vector2(0, 44), new Vector2(300, 60));
         return box.gameObject;

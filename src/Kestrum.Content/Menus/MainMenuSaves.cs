@@ -64,12 +64,17 @@ public static class MainMenuSaves
         var entry = UiFactory.Button(parent, "", null, new Vector2(460, 72), "Save Entry");
         var label = entry.GetComponentInChildren<Text>()!;
         label.alignment = TextAnchor.MiddleLeft;
-        label.rectTransform.offsetMin = new Vector2(18, 24);
+        label.rectTransform.offsetMin = new Vector2(126, 24);
         label.rectTransform.offsetMax = new Vector2(-120, -4);
         var details = UiFactory.Label(entry.transform, "", 21, TextAnchor.MiddleLeft, new Color(0.35f, 0.38f, 0.45f), "Details");
         details.rectTransform.StretchToParent();
-        details.rectTransform.offsetMin = new Vector2(18, 6);
+        details.rectTransform.offsetMin = new Vector2(126, 6);
         details.rectTransform.offsetMax = new Vector2(-120, -44);
+        // The view when it was saved, 16:9, at the entry's left.
+        var picture = UiFactory.RawImage(entry.transform, null, new Vector2(112, 63), "Picture");
+        UiFactory.Place(picture.rectTransform, new Vector2(0, 0.5f), new Vector2(5, 0), new Vector2(112, 63), new Vector2(0, 0.5f));
+        picture.raycastTarget = false;
+        entry.gameObject.AddComponent<SaveEntryPicture>().picture = picture;
         var load = entry.gameObject.AddComponent<LoadButton>();
         entry.gameObject.AddComponent<SaveEntryDetails>().details = details;
         var delete = UiFactory.Button(entry.transform, "Delete", null, new Vector2(100, 48), "Delete");

@@ -51,6 +51,9 @@ public static class MainMenuScene
             panel.SetActive(false);
         }
         GameSettingsPage.FrameTimeLabel(canvas.transform);
+        MainMenuAutosaves.Build(manager.saves_menu.transform);
+        MainMenuAutosaves.Offer(canvas.transform);
+        manager.gameObject.AddComponent<PadMenuNavigator>();
     }
 
     private static void Music(GameObject host)

@@ -15,6 +15,7 @@ public static class SandboxContraptions
 
         var keys = SandboxKeyPanel.Build(hud.BuildGroup.transform);
         managers.AddComponent<KeyButtonKeys>().key_button = keys;
+        SandboxKeyLegend.Build(keys, hud.PlayGui.transform);
         SandboxSettingsPanel.Build(hud.ToolsMenu, parameter, world, rig.Controller);
 
         var shot = rig.ToolGun.gameObject.AddComponent<AudioSource>();

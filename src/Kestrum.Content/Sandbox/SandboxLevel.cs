@@ -32,6 +32,7 @@ public static class SandboxLevel
         var platform = gui.AddComponent<PlatformManager>();
         var seats = gui.AddComponent<SitdownHelper>();
         SaveLoadingPanel.Build(gui.AddComponent<SaveAndLoad>());
+        var autosaver = gui.AddComponent<Autosaver>();
         gui.AddComponent<PcCursor>();
 
         var actions = new SandboxHudActions();
@@ -60,6 +61,8 @@ public static class SandboxLevel
         registry.sitdown_helper = seats;
 
         menus.saveAndLoad = gui.GetComponent<SaveAndLoad>();
+        autosaver.saveAndLoad = menus.saveAndLoad;
+        autosaver.game_manager = game;
         menus.game_manager = game;
         menus.right_panel = hud.ActionPanel;
         menus.cameraScreen = rig.View.MCamera;
@@ -69,6 +72,7 @@ public static class SandboxLevel
         menus.pauseMenu = hud.PauseMenu;
         menus.category = SandboxCatalogue.Build(grids);
         SandboxCatalogue.HideEmptyTabs(menus.category, hud.ToolsMenu.transform.Find("Category Tabs")!);
+        SandboxSpawnSearch.Build(hud.ToolsMenu, menus, hud.Tabs);
 
         platform.control = touch ? PlatformManager.Control.Mobile : PlatformManager.Control.Pc;
         platform.joystick = hud.Stick;
@@ -95,6 +99,11 @@ public static class SandboxLevel
         actions.ToolsMenu = menus.ToolMenu;
         actions.Pause = menus.Pause;
         actions.Undo = undo.Back;
+        actions.Redo = () => undo.Redo();
+        var history = SandboxHistoryPanel.Build(hud.PlayGui.transform.parent!, gui, undo, game, menus);
+        actions.History = history.Toggle;
+        SandboxPhysicsMeter.Build(hud.PlayGui.transform.parent!, gui);
+        gui.AddComponent<PadMenuNavigator>().gui_manager = menus;
         actions.SwitchMode = game.SwitchModeBtn;
         actions.Fly = rig.Controller.Fly;
         actions.Ragdoll = rig.Controller.Ragdoll;

@@ -13,7 +13,10 @@ public static class ControlsHelp
             .Select(g => (g.Key, (IReadOnlyList<InputAction>)[.. g]));
 
     public static IReadOnlyList<(string Group, IReadOnlyList<(string Label, string Keys)> Rows)> Sections(InputActionMap map) =>
-        [.. Groups(map).Select(g => (g.Group, (IReadOnlyList<(string, string)>)[.. g.Actions.Select(a => (a.displayName, a.KeysText))]))];
+        [.. Groups(map).Select(g => (g.Group, (IReadOnlyList<(string, string)>)[.. g.Actions.Select(a => (a.displayName, Keys(a)))]))];
+
+    /// <summary>The keys, then the controller's buttons after a dot ("Space · Pad A").</summary>
+    public static string Keys(InputAction action) => action.padBindings.Count == 0 ? action.KeysText : action.KeysText + " · " + action.PadText;
 
     /// <summary>One line per action, "Section: Label — keys" (the console's listing).</summary>
     public static IEnumerable<string> Lines(InputActionMap map) =>

@@ -8,6 +8,7 @@ namespace Kestrum.Engine;
 public sealed class InputAction
 {
     private readonly List<InputBinding> bindingList = [];
+    private readonly List<InputBinding> padList = [];
     private readonly bool[] partsHeld = new bool[4];
     private Vector2 value;
     private Vector2 previousValue;
@@ -37,6 +38,25 @@ public sealed class InputAction
     public InputActionType type { get; }
 
     public IReadOnlyList<InputBinding> bindings => bindingList;
+
+    /// <summary>The controller's bindings: read with the keys, but no keys to rebind or store.</summary>
+    public IReadOnlyList<InputBinding> padBindings => padList;
+
+    /// <summary>The controller's bindings' names ("Pad A / Pad LB+↑"), "" without any.</summary>
+    public string PadText => string.Join(" / ", padList.Select(b => b.DisplayName));
+
+    /// <summary>Adds a controller binding (<see cref="InputBinding.Pad"/>, <see cref="InputBinding.PadStick"/> …).</summary>
+    public void AddPadBinding(InputBinding binding)
+    {
+        if (!binding.IsPad)
+        {
+            throw new ArgumentException($"{binding.path} is no controller binding.", nameof(binding));
+        }
+        if (!padList.Any(p => p.path == binding.path))
+        {
+            padList.Add(binding);
+        }
+    }
 
     public InputActionPhase phase { get; private set; }
 
@@ -129,6 +149,13 @@ public sealed class InputAction
                     composite = true;
                     ReadParts(b, state);
                 }
+            }
+            foreach (var b in padList)
+            {
+                var r = b.Read(state);
+                v = type == InputActionType.Button ? (r != Vector2.Zero ? Vector2.UnitX : v) : v + r;
+                // A stick beside the keys is cut to length one with them.
+                composite |= b.pad!.Value.Kind == PadKind.Stick;
             }
             RawValue = v;
             if (type == InputActionType.Value && composite && v.LengthSquared() > 1)

@@ -1,8 +1,9 @@
 namespace Kestrum.Engine;
 
 /// <summary>
-/// One control that drives an action: a key or mouse button, four keys as a 2D vector, mouse motion or the wheel.
-/// Bindings are immutable; rebinding puts a new one in the action's list.
+/// One control that drives an action: a key or mouse button, four keys as a 2D vector, mouse motion or the wheel,
+/// or a game controller's button, stick or bumper pair. Bindings are immutable; rebinding puts a new one in the
+/// action's list. Controller bindings sit in an action's own pad list, apart from the keys the rebinding page edits.
 /// </summary>
 public sealed class InputBinding
 {
@@ -20,6 +21,10 @@ public sealed class InputBinding
     public string path { get; }
 
     public KeyCode key { get; }
+
+    /// <summary>The controller part this binding reads, or null for a keyboard or mouse binding.</summary>
+    public PadControl? pad { get; private init; }
+
     public KeyCode up { get; }
     public KeyCode down { get; }
     public KeyCode left { get; }
@@ -34,6 +39,23 @@ public sealed class InputBinding
 
     public static readonly InputBinding MouseScroll = new("Mouse Scroll");
 
+    /// <summary>A controller button, counted only while the bumpers are as <paramref name="shift"/> says.</summary>
+    public static InputBinding Pad(GamepadButton button, GamepadShift shift = GamepadShift.Any) =>
+        new(PadControl.Path(PadKind.Button, button, shift)) { pad = new PadControl(PadKind.Button, button, shift) };
+
+    /// <summary>A stick as a 2D value (move).</summary>
+    public static InputBinding PadStick(GamepadStick stick) =>
+        new(PadControl.Path(PadKind.Stick, (GamepadButton)stick, GamepadShift.Any)) { pad = new PadControl(PadKind.Stick, (GamepadButton)stick, GamepadShift.Any) };
+
+    /// <summary>A stick as look motion: the screen pixels the mouse would have moved this frame.</summary>
+    public static InputBinding PadLook(GamepadStick stick) =>
+        new(PadControl.Path(PadKind.Look, (GamepadButton)stick, GamepadShift.Any)) { pad = new PadControl(PadKind.Look, (GamepadButton)stick, GamepadShift.Any) };
+
+    /// <summary>The bumpers as a wheel: right +1, left −1, but not while the d-pad is held (they shift it then).</summary>
+    public static readonly InputBinding PadBumpers =
+        new(PadControl.Path(PadKind.Bumpers, GamepadButton.RightBumper, GamepadShift.Any)) { pad = new PadControl(PadKind.Bumpers, GamepadButton.RightBumper, GamepadShift.Any) };
+
+    public bool IsPad => pad is not null;
     public bool IsComposite => up != KeyCode.None;
 
     /// <summary>Mouse motion or the wheel: not a key, so never rebound.</summary>
@@ -41,7 +63,8 @@ public sealed class InputBinding
 
     /// <summary>The name the player sees: "Space", "WASD", "Mouse", "Wheel".</summary>
     public string DisplayName =>
-        IsComposite ? KeyNames.OfComposite(up, down, left, right)
+        pad is { } p ? p.DisplayName
+        : IsComposite ? KeyNames.OfComposite(up, down, left, right)
         : ReferenceEquals(this, MouseDelta) ? "Mouse"
         : ReferenceEquals(this, MouseScroll) ? "Wheel"
         : KeyNames.Of(key);
@@ -72,6 +95,7 @@ public sealed class InputBinding
         {
             return MouseScroll;
         }
+
         if (text.StartsWith("Key ", StringComparison.Ordinal))
         {
             return ParseKey(text[4..]) is { } k ? Key(k) : null;
@@ -90,6 +114,10 @@ public sealed class InputBinding
     /// <summary>This binding's value in the frozen state of the frame.</summary>
     internal Vector2 Read(InputState s)
     {
+        if (pad is { } p)
+        {
+            return p.Read(s.Gamepad);
+        }
         if (key != KeyCode.None)
         {
             return s.Held(key) ? new Vector2(1, 0) : Vector2.Zero;

@@ -30,6 +30,12 @@ public sealed class InputState
     /// <summary>The named game operations and their bindings, updated at the start of every frame.</summary>
     public InputActionMap Actions { get; } = new();
 
+    /// <summary>The first game controller; its bindings sit in the same actions as the keys.</summary>
+    public GamepadState Gamepad { get; } = new();
+
+    /// <summary>The clock the frame's length comes from (stick look); set by the context.</summary>
+    internal TimeState? Clock { get; set; }
+
     private readonly List<Touch> touches = [];
     private Vector2 previousMousePosition;
     public Vector2 MouseDelta { get; private set; }
@@ -150,6 +156,7 @@ public sealed class InputState
         TypedText = typedLive.Length == 0 ? "" : typedLive.ToString();
         typedLive.Clear();
         UpdateTouches();
+        Gamepad.BeginFrame(Clock?.UnscaledDeltaTime ?? 0f);
         Actions.Update(this);
         UpdateAxes();
     }

@@ -133,8 +133,10 @@ public sealed partial class PhysicsWorld : EngineSystem
     public override void FixedStep(float dt)
     {
         var started = FrameCosts.Mark();
+        var before = Context.Costs.physics;
         Step(dt);
         Context.Costs.physics = Context.Costs.physics.Since(started);
+        lastStepMilliseconds = (float)FrameCosts.TicksToMilliseconds((Context.Costs.physics - before).Ticks);
     }
 
     private void Step(float dt)

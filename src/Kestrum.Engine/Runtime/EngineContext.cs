@@ -21,7 +21,7 @@ public sealed partial class EngineContext : IDisposable
         Scheduler = new Scheduler(this);
         Scenes = new SceneRuntime(this);
         Templates = new TemplateStore();
-        Input = new InputState();
+        Input = new InputState { Clock = Time };
         Random = new RandomSource(Options.RandomSeed);
         Console = new DevConsole();
         DataRoot = Options.DataRoot ?? DataPaths.ResolveDataRoot(null);
@@ -114,6 +114,8 @@ public sealed partial class EngineContext : IDisposable
 
     public void Dispose()
     {
+        MakeCurrent();
+        Scenes.RaiseUnloading();
         for (int i = systems.Count - 1; i >= 0; i--)
         {
             systems[i].Dispose();

@@ -54,6 +54,10 @@ public abstract partial class EngineObject
     public static T[] FindObjectsOfType<T>(bool includeInactive = false) where T : Component
         => EngineContext.Current.Objects.FindComponents<T>(includeInactive).ToArray();
 
+    /// <summary>As above into <paramref name="results"/> (cleared first), allocating nothing once the list is big enough: for lookups made every few frames.</summary>
+    public static void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : Component
+        => EngineContext.Current.Objects.FindComponents(results, includeInactive);
+
     public static T? FindObjectOfType<T>(bool includeInactive = false) where T : Component
         => EngineContext.Current.Objects.FindComponents<T>(includeInactive).FirstOrDefault();
 }

@@ -25,6 +25,9 @@ public abstract partial class EngineObject
     /// <summary>True once the object was removed at the end of a frame (or immediately).</summary>
     public bool destroyed { get; internal set; }
 
+    /// <summary>True from a Destroy call (without delay, or once its delay ran out) until the end of the frame removes it.</summary>
+    public bool destroyQueued { get; internal set; }
+
     public virtual string name
     {
         get => objectName;

@@ -42,6 +42,26 @@ public sealed class ObjectRegistry
         }
     }
 
+    internal void FindComponents<T>(List<T> results, bool includeInactive) where T : Component
+    {
+        results.Clear();
+        for (int i = 0; i < all.Count; i++)
+        {
+            var go = all[i];
+            if (go.destroyed || go.sceneRef is null || (!includeInactive && !go.activeInHierarchy))
+            {
+                continue;
+            }
+            for (int k = 0; k < go.components.Count; k++)
+            {
+                if (go.components[k] is T t && !t.destroyed)
+                {
+                    results.Add(t);
+                }
+            }
+        }
+    }
+
     internal IEnumerable<T> FindComponents<T>(bool includeInactive) where T : Component
     {
         for (int i = 0; i < all.Count; i++)
@@ -69,6 +89,7 @@ public sealed class ObjectRegistry
         }
         else
         {
+            obj.destroyQueued = true;
             pending.Add(obj);
         }
     }
@@ -81,6 +102,7 @@ public sealed class ObjectRegistry
         {
             if (delayed[i].At <= now)
             {
+                delayed[i].Target.destroyQueued = true;
                 pending.Add(delayed[i].Target);
                 delayed.RemoveAt(i);
             }

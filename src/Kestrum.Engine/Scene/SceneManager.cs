@@ -9,6 +9,13 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Runtime.Active;
 
+    /// <summary>Raised while the active scene is still whole, just before a load replaces it or the game shuts down.</summary>
+    public static event Action<Scene>? sceneUnloading
+    {
+        add => Runtime.Unloading += value;
+        remove => Runtime.Unloading -= value;
+    }
+
     public static void LoadScene(string sceneName) => Runtime.RequestLoad(Resolve(sceneName));
 
     public static void LoadScene(int buildIndex) => Runtime.RequestLoad(Resolve(buildIndex));

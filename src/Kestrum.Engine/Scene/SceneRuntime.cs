@@ -28,6 +28,9 @@ public sealed class SceneRuntime
     /// <summary>Raised after a scene was built, awoken and started.</summary>
     public event Action<Scene>? Loaded;
 
+    /// <summary>Raised while the active scene is still whole, just before a load replaces it or the context shuts down.</summary>
+    public event Action<Scene>? Unloading;
+
     internal Scene? activeSceneForNewObjects => detachDepth > 0 ? null : Active;
 
     public void SetBuildList(IEnumerable<SceneDefinition> scenes)
@@ -123,6 +126,7 @@ public sealed class SceneRuntime
     /// </summary>
     public Scene LoadNow(SceneDefinition def)
     {
+        RaiseUnloading();
         foreach (var root in Active.GetRootGameObjects())
         {
             context.Objects.DestroyNow(root);
@@ -151,6 +155,26 @@ public sealed class SceneRuntime
         }
         Loaded?.Invoke(scene);
         return scene;
+    }
+
+    /// <summary>Tells the listeners that the active scene is about to go; a listener that throws is logged and the rest still hear it.</summary>
+    internal void RaiseUnloading()
+    {
+        if (Unloading is null || !Active.isLoaded)
+        {
+            return;
+        }
+        foreach (var listener in Unloading.GetInvocationList())
+        {
+            try
+            {
+                ((Action<Scene>)listener)(Active);
+            }
+            catch (Exception e)
+            {
+                context.ReportCallbackError(e, listener.Target);
+            }
+        }
     }
 
     private sealed class Scope(Action onDispose) : IDisposable

@@ -4,7 +4,7 @@ namespace Kestrum.Game.Core;
 /// <summary>
 /// The game's named operations and their default desktop bindings, and the named axes and buttons that read
 /// them. Build mode and fire mode read the same actions: Aim is Freeze in build mode, Scroll pulls and pushes
-/// or changes weapon, Crouch sits next to Ragdoll. The window's own actions (console, help, full screen,
+/// or changes weapon, Crouch sits next to Ragdoll, and in build mode Holster opens the history panel. The window's own actions (console, help, full screen,
 /// screenshot) are the engine's <see cref="HostActions"/>.
 /// </summary>
 public static partial class GameControls
@@ -41,6 +41,7 @@ public static partial class GameControls
     public const string FigureDeath = "FigureDeath";
     public const string FigureDamage = "FigureDamage";
     public const string FreeCursor = "FreeCursor";
+    public const string PhysicsMeter = "PhysicsMeter";
 
     public const string HorizontalAxis = "Horizontal";
     public const string VerticalAxis = "Vertical";
@@ -94,12 +95,14 @@ public static partial class GameControls
         Button(map, FigureDeath, KeyCode.X);
         Button(map, FigureDamage, KeyCode.Z);
         Button(map, FreeCursor, KeyCode.LeftAlt, KeyCode.RightAlt);
+        Button(map, PhysicsMeter, KeyCode.F3);
 
         map.DefineAxis(HorizontalAxis, Move, InputAxisComponent.X);
         map.DefineAxis(VerticalAxis, Move, InputAxisComponent.Y);
         map.DefineAxis(MouseXAxis, Look, InputAxisComponent.X, pointer: true);
         map.DefineAxis(MouseYAxis, Look, InputAxisComponent.Y, pointer: true);
         map.DefineButton(JumpButton, Jump);
+        RegisterPad(map);
         Describe(map);
     }
 

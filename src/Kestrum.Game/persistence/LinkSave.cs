@@ -16,11 +16,15 @@ public static class LinkSave
     /// <summary>Most links one file may hold; the rest are left out with a log line.</summary>
     public const int MaxLinks = 5000;
 
-    public static void Write(XmlDocument doc, XmlElement root, IReadOnlyList<Transform> saved)
+    public static void Write(XmlDocument doc, XmlElement root, IReadOnlyList<Transform> saved) =>
+        Write(doc, root, saved, EngineObject.FindObjectsOfType<Constraint>());
+
+    /// <summary>Writes only <paramref name="links"/> (those whose ends are among <paramref name="saved"/>).</summary>
+    public static void Write(XmlDocument doc, XmlElement root, IReadOnlyList<Transform> saved, IEnumerable<Constraint> links)
     {
         XmlElement? container = null;
         int written = 0;
-        foreach (var link in EngineObject.FindObjectsOfType<Constraint>())
+        foreach (var link in links)
         {
             if (!link.isActiveAndEnabled || !End(link.transform.parent, saved, out int a, out int al, out var aFrame))
             {
@@ -77,9 +81,12 @@ public static class LinkSave
     }
 
     /// <summary>Rebuilds the links; <paramref name="built"/> holds, per element of the document, the object made from it (or null).</summary>
-    public static int Read(XmlElement root, IReadOnlyList<GameObject?> built)
+    public static int Read(XmlElement root, IReadOnlyList<GameObject?> built) => Read(root, built, null);
+
+    /// <summary>As above, adding each link object it makes to <paramref name="made"/>.</summary>
+    public static int Read(XmlElement root, IReadOnlyList<GameObject?> built, List<GameObject>? made)
     {
-        int made = 0;
+        int count = 0;
         foreach (XmlNode container in root.ChildNodes)
         {
             if (container.NodeType != XmlNodeType.Element || container.Name != ContainerName)
@@ -88,37 +95,38 @@ public static class LinkSave
             }
             foreach (XmlNode e in container.ChildNodes)
             {
-                if (e.NodeType != XmlNodeType.Element || e.Name != ElementName || made >= MaxLinks)
+                if (e.NodeType != XmlNodeType.Element || e.Name != ElementName || count >= MaxLinks)
                 {
                     continue;
                 }
-                if (Build(e, built))
+                if (Build(e, built) is { } link)
                 {
-                    made++;
+                    made?.Add(link);
+                    count++;
                 }
             }
         }
-        return made;
+        return count;
     }
 
-    private static bool Build(XmlNode e, IReadOnlyList<GameObject?> built)
+    private static GameObject? Build(XmlNode e, IReadOnlyList<GameObject?> built)
     {
         int kindNumber = SaveAttributes.Integer(e, "Kind");
         if (!Enum.IsDefined((ConstraintKind)kindNumber))
         {
-            return false;
+            return null;
         }
         var kind = (ConstraintKind)kindNumber;
         var a = Resolve(built, SaveAttributes.Integer(e, "A"), LimbIndex(e, "AL"));
         if (a == null)
         {
-            return false;
+            return null;
         }
         int bIndex = SaveAttributes.Integer(e, "B");
         var b = bIndex < 0 ? null : Resolve(built, bIndex, LimbIndex(e, "BL"));
         if (bIndex >= 0 && b == null)
         {
-            return false;
+            return null;
         }
         var start = a.transform.TransformPoint(SaveAttributes.Vector(e, "Ax", "Ay", "Az"));
         var localEnd = SaveAttributes.Vector(e, "Bx", "By", "Bz");
@@ -126,7 +134,7 @@ public static class LinkSave
         var axis = a.transform.TransformDirection(SaveAttributes.Vector(e, "Nx", "Ny", "Nz"));
         if (!Finite(start) || !Finite(end) || !Finite(axis))
         {
-            return false;
+            return null;
         }
         var go = LinkTool.Make(kind, a, start, b, end, axis);
         var link = go.GetComponent<Constraint>()!;
@@ -149,7 +157,7 @@ public static class LinkSave
             wheel.torque = Clamp(SaveAttributes.Real(e, "Torque"), 0f, 1e6f, wheel.torque);
             wheel.speed = Clamp(SaveAttributes.Real(e, "Speed"), 0f, 1e5f, wheel.speed);
         }
-        return true;
+        return go;
     }
 
     /// <summary>The object (or ragdoll limb) a link end sits on, with its element index.</summary>

@@ -9,6 +9,31 @@ public sealed partial class SaveAndLoad
     /// held still (kinematic) until the last object stands, then gets its saved flags and speed, so a save
     /// spread over frames does not tumble half-built. Bodies the file stacks into one spot are moved apart.
     /// </summary>
+    /// <summary>Rebuilds one object element as a load does, standing with its saved flags and speed at once; null when no template has its name.</summary>
+    internal static GameObject? BuildObject(XmlElement element)
+    {
+        var doc = new XmlDocument();
+        var root = (XmlElement)doc.AppendChild(doc.CreateElement("Object"))!;
+        root.AppendChild(doc.ImportNode(element, true));
+        var job = new Rebuild(root, element.Name);
+        job.Step(int.MaxValue);
+        job.Finish();
+        return job.First;
+    }
+
+    /// <summary>Rebuilds one part element under <paramref name="root"/> as a load does; null when no template has its name.</summary>
+    internal static GameObject? BuildPart(XmlElement element, Transform root)
+    {
+        if (Templates.Find(element.Name) is null)
+        {
+            return null;
+        }
+        var job = new Rebuild(element.OwnerDocument.CreateElement("Part"), element.Name);
+        var part = job.Part(element, root);
+        job.Finish();
+        return part;
+    }
+
     private sealed class Rebuild
     {
         private readonly string fileName;
@@ -109,6 +134,12 @@ public sealed partial class SaveAndLoad
         public int Built { get; private set; }
 
         public bool Finished => next >= roots.Count;
+
+        /// <summary>What the document's first element became, or null.</summary>
+        public GameObject? First => byElement.Count > 0 ? byElement[0] : null;
+
+        /// <summary>One part outside any object of the document (a part taken back by undo).</summary>
+        public GameObject Part(XmlNode child, Transform root) => BuildPart(child, root, new StackSeparator());
 
         /// <summary>Builds objects until about <paramref name="budget"/> objects and parts are made (at least one object).</summary>
         public void Step(int budget)
@@ -288,7 +319,7 @@ public sealed partial class SaveAndLoad
         }
 
         /// <summary>One part under <paramref name="root"/> (the element names a template).</summary>
-        private void BuildPart(XmlNode child, Transform root, StackSeparator parts)
+        private GameObject BuildPart(XmlNode child, Transform root, StackSeparator parts)
         {
             var position = ReadPosition(child);
             var euler = ReadVector(child, "Rx", "Ry", "Rz");
@@ -331,6 +362,7 @@ public sealed partial class SaveAndLoad
                     part.transform.position += offset;
                 }
             }
+            return part;
         }
 
         /// <summary>World box around the drawn meshes of these objects and everything under them.</summary>

@@ -13,14 +13,25 @@ public sealed partial class SaveAndLoad
     public bool Load(string fileName)
     {
         EnsureFolder();
+        if (!SaveName.IsPlainFileName(fileName))
+        {
+            LastMessage = MissingFileLog;
+            Log.Write(MissingFileLog);
+            return false;
+        }
+        return LoadFrom(folder + fileName, fileName);
+    }
+
+    /// <summary>As <see cref="Load"/>, from the file at <paramref name="path"/> (an autosave slot, or a file of the save folder).</summary>
+    internal bool LoadFrom(string path, string fileName)
+    {
         if (loading is not null)
         {
             LastMessage = $"{fileName}: another save is still loading";
             Log.Warning(LastMessage);
             return false;
         }
-        var path = folder + fileName;
-        if (!SaveName.IsPlainFileName(fileName) || !File.Exists(path))
+        if (!File.Exists(path))
         {
             LastMessage = MissingFileLog;
             Log.Write(MissingFileLog);

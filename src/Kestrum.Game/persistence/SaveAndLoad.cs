@@ -43,13 +43,24 @@ public sealed partial class SaveAndLoad : Behaviour
             return false;
         }
         EnsureFolder();
+        if (!SaveTo(folder + fileName + SaveFolder.Extension, fileName))
+        {
+            return false;
+        }
+        SavePictures.Take(folder, fileName + SaveFolder.Extension);
+        HudNotice.Show(LastMessage, NoticeKind.Save);
+        return true;
+    }
+
+    /// <summary>Writes the level to <paramref name="path"/> (the autosave slots use it); <paramref name="fileName"/> names it in <see cref="LastMessage"/>.</summary>
+    internal bool SaveTo(string path, string fileName)
+    {
         try
         {
             Collect();
             var doc = BuildDocument();
-            SaveFile.Write(doc, folder + fileName + SaveFolder.Extension);
+            SaveFile.Write(doc, path);
             LastMessage = $"Saved {fileName}";
-            HudNotice.Show(LastMessage, NoticeKind.Save);
             return true;
         }
         catch (Exception e) when (e is XmlException or IOException or UnauthorizedAccessException or ArgumentException)
@@ -102,16 +113,7 @@ public sealed partial class SaveAndLoad : Behaviour
         doc.AppendChild(root);
         foreach (var entry in objsSave)
         {
-            var element = doc.CreateElement(entry.gameObject.name);
-            if (entry.gameObject.tag == GameTags.Ragdoll)
-            {
-                WriteRagdoll(doc, element, entry);
-            }
-            else
-            {
-                WriteBody(doc, element, entry);
-            }
-            root.AppendChild(element);
+            root.AppendChild(WriteObject(doc, entry));
         }
         LinkSave.Write(doc, root, objsSave);
         return doc;
@@ -157,28 +159,50 @@ public sealed partial class SaveAndLoad : Behaviour
         SaveExtras.WriteBody(element, entry);
         foreach (var part in entry.GetComponentsInChildren<Transform>())
         {
-            if (part == entry || !PartTags.Contains(part.gameObject.tag))
+            // A part removed this frame is gone by the next: it is not written.
+            if (part == entry || part.gameObject.destroyQueued || !PartTags.Contains(part.gameObject.tag))
             {
                 continue;
             }
-            var child = doc.CreateElement(part.gameObject.name);
-            WritePose(doc, child, part.localPosition, part.localEulerAngles);
-            if (part.gameObject.tag == GameTags.Thruster && part.GetComponent<Thruster>() is { } thruster)
-            {
-                child.Attributes.Append(attribute("Push_B", doc, thruster.push_button));
-                child.Attributes.Append(attribute("Pull_B", doc, thruster.pull_button));
-                child.Attributes.Append(attribute("Force", doc, thruster.force));
-            }
-            else if (part.gameObject.tag == GameTags.HoverBall && part.GetComponent<HoverBall>() is { } ball)
-            {
-                child.Attributes.Append(attribute("Up_B", doc, ball.up_button));
-                child.Attributes.Append(attribute("Down_B", doc, ball.down_button));
-                child.Attributes.Append(attribute("Speed", doc, ball.speed));
-                child.Attributes.Append(attribute("Height", doc, ball.height));
-            }
-            SaveExtras.WritePart(child, part);
-            element.AppendChild(child);
+            element.AppendChild(WritePart(doc, part));
         }
+    }
+
+    /// <summary>One object's element as a save writes it: a ragdoll's limbs, or a body with its parts.</summary>
+    internal static XmlElement WriteObject(XmlDocument doc, Transform entry)
+    {
+        var element = doc.CreateElement(entry.gameObject.name);
+        if (entry.gameObject.tag == GameTags.Ragdoll)
+        {
+            WriteRagdoll(doc, element, entry);
+        }
+        else
+        {
+            WriteBody(doc, element, entry);
+        }
+        return element;
+    }
+
+    /// <summary>One part's element, its pose in its parent's space.</summary>
+    internal static XmlElement WritePart(XmlDocument doc, Transform part)
+    {
+        var child = doc.CreateElement(part.gameObject.name);
+        WritePose(doc, child, part.localPosition, part.localEulerAngles);
+        if (part.gameObject.tag == GameTags.Thruster && part.GetComponent<Thruster>() is { } thruster)
+        {
+            child.Attributes.Append(attribute("Push_B", doc, thruster.push_button));
+            child.Attributes.Append(attribute("Pull_B", doc, thruster.pull_button));
+            child.Attributes.Append(attribute("Force", doc, thruster.force));
+        }
+        else if (part.gameObject.tag == GameTags.HoverBall && part.GetComponent<HoverBall>() is { } ball)
+        {
+            child.Attributes.Append(attribute("Up_B", doc, ball.up_button));
+            child.Attributes.Append(attribute("Down_B", doc, ball.down_button));
+            child.Attributes.Append(attribute("Speed", doc, ball.speed));
+            child.Attributes.Append(attribute("Height", doc, ball.height));
+        }
+        SaveExtras.WritePart(child, part);
+        return child;
     }
 
     private static void WritePose(XmlDocument doc, XmlElement element, Vector3 p, Vector3 r)

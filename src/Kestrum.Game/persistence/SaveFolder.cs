@@ -28,6 +28,7 @@ public static class SaveFolder
             return false;
         }
         File.Delete(path);
+        SavePictures.Delete(folder, file);
         if (Prefs.GetString(SaveAndLoad.LevelKey, "") == file)
         {
             Prefs.SetString(SaveAndLoad.LevelKey, "");

@@ -190,6 +190,14 @@ public sealed class ToolGun : Behaviour
             return;
         }
         back_manager?.AddWeldObject(gam1, gam2);
+        Join(gam1, gam2);
+        currentWeld = null;
+        HudNotice.Show($"Welded {gam1.name} to {gam2.name}", NoticeKind.Weld);
+    }
+
+    /// <summary>The weld itself: moves the parts of <paramref name="gam1"/>'s group under <paramref name="gam2"/>'s root and drops the first root's body.</summary>
+    public static void Join(GameObject gam1, GameObject gam2)
+    {
         var root1 = GetParentObject(gam1);
         var root2 = GetParentObject(gam2);
         if (!ReferenceEquals(root1, root2))
@@ -207,8 +215,6 @@ public sealed class ToolGun : Behaviour
                 DestroyImmediate(body);
             }
         }
-        currentWeld = null;
-        HudNotice.Show($"Welded {gam1.name} to {gam2.name}", NoticeKind.Weld);
     }
 
     public void Delete(GameObject gam) => Destroy(gam);

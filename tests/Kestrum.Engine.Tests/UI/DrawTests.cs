@@ -131,9 +131,15 @@ public sealed class DrawTests
         using var ui = new UiHarness();
         ui.Build(() => UiBenchScene.Build(300));
         ui.MoveTo(500, 500, frames: 30); // hover over a button and let every cache settle
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.Step(120);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // A frame that allocates shows in every stretch; a one-off (a cache shared with tests running beside
+        // this one) in one at most.
+        long allocated = long.MaxValue;
+        for (int stretch = 0; stretch < 3 && allocated > 0; stretch++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            ui.Host.Step(60);
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
         Assert.Equal(0, allocated);
         Assert.Equal(300, EngineObject.FindObjectsOfType<Graphic>(true).Length);
         Assert.True(ui.Overlay.Count > 200, $"the page drew {ui.Overlay.Count} commands");

@@ -22,6 +22,9 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
     public int characterLimit;
     public InputContentType contentType = InputContentType.Standard;
     public bool readOnly;
+
+    /// <summary>Escape empties the field (a search box) instead of putting back the text from before the edit.</summary>
+    public bool escapeClears;
     public Color caretColor = new(0.15f, 0.15f, 0.15f, 1f);
     /// <summary>Canvas units.</summary>
     public float caretWidth = 2f;
@@ -148,7 +151,7 @@ public sealed class InputField : Selectable, ISelectHandler, IDeselectHandler, I
         var input = EngineContext.Current.Input;
         if (input.DownRaw(KeyCode.Escape))
         {
-            SetText(textBeforeEdit, true);
+            SetText(escapeClears ? "" : textBeforeEdit, true);
             EndEdit();
             return;
         }
