@@ -47,9 +47,9 @@ public static class EngineCommands
                 return CommandResult.Ok(ValueText.Format(ctx.Time.TimeScale));
             }
             var s = float.Parse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture);
-            if (!(s >= 0) || !float.IsFinite(s))
+            if (!(s >= 0) || !(s <= TimeState.MaxTimeScale))
             {
-                return CommandResult.Fail("time scale must be a finite number ≥ 0");
+                return CommandResult.Fail($"time scale must be a number from 0 to {TimeState.MaxTimeScale}");
             }
             ctx.Time.TimeScale = s;
             return CommandResult.Ok();

@@ -23,7 +23,7 @@ public static class Time
     public static float timeScale
     {
         get => State.TimeScale;
-        set => State.TimeScale = value >= 0 && float.IsFinite(value) ? value : State.TimeScale;
+        set => State.TimeScale = value >= 0 && value <= TimeState.MaxTimeScale ? value : State.TimeScale;
     }
 
     public static float maximumDeltaTime

@@ -3,6 +3,12 @@ namespace Kestrum.Engine;
 /// <summary>The clock of one engine context. The frame loop advances it; the Time facade reads it.</summary>
 public sealed class TimeState
 {
+    /// <summary>
+    /// The fastest the clock may run: a frame then lasts at most about half a minute of game time. Beyond it a
+    /// single frame would ask every per-frame simulation for days of steps.
+    /// </summary>
+    public const float MaxTimeScale = 100f;
+
     public float TimeScale { get; set; } = 1f;
     public float FixedDeltaTime { get; set; } = 0.02f;
     public float MaximumDeltaTime { get; set; } = 0.3333333f;
@@ -29,7 +35,7 @@ public sealed class TimeState
         RealtimeSinceStartup += realDelta;
         UnscaledDeltaTime = (float)Math.Min(realDelta, MaximumDeltaTime);
         UnscaledTime += UnscaledDeltaTime;
-        DeltaTime = UnscaledDeltaTime * Math.Max(0f, TimeScale);
+        DeltaTime = UnscaledDeltaTime * Math.Clamp(TimeScale, 0f, MaxTimeScale);
         Time += DeltaTime;
         FrameCount++;
     }
