@@ -16,6 +16,7 @@ public static class Program
         ("busy", BusyScenarios.Busy),
         ("growth", BusyScenarios.Growth),
         ("allocs", AllocationScenarios.Allocs),
+        ("feel", FeelScenarios.Feel),
     ];
 
     private static readonly List<string> Failures = [];

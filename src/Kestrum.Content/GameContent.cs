@@ -27,6 +27,7 @@ public static class GameContent
         Commands.ContraptionCommands.Register(context);
         Commands.CombatCommands.Register(context);
         Commands.FireCommands.Register(context);
+        Commands.FeelCommands.Register(context);
         Commands.SaveCommands.Register(context);
         Commands.MainMenuCommands.Register(context);
     }

@@ -76,18 +76,22 @@ public sealed class WeaponContentTests
         var weapon = WeaponNamed(name);
         var manager = weapon.GetComponent<WeaponAttachmentManager>()!;
         Assert.IsType<Scope>(manager.scopeDefaultBehaviour);
-        Assert.Single(manager.muzzleArray);
-        Assert.Single(manager.magazineArray);
-        var muzzle = (Muzzle)manager.muzzleArray[0];
-        Assert.NotNull(muzzle.audioClipFire);
-        Assert.NotNull(muzzle.prefabFlashParticles);
+        Assert.True(manager.muzzleArray.Length >= 2, "two muzzles or more");
+        Assert.True(manager.magazineArray.Length >= 2, "a standard and an extended magazine");
+        Assert.All(manager.muzzleArray, m =>
+        {
+            Assert.NotNull(((Muzzle)m).audioClipFire);
+            Assert.NotNull(((Muzzle)m).prefabFlashParticles);
+        });
         Assert.NotNull(weapon.prefabCasing);
         Assert.NotNull(weapon.prefabProjectile);
         Assert.NotNull(weapon.audioClipFireEmpty);
         Assert.NotNull(weapon.audioClipHolster);
         Assert.True(weapon.cycledReload ? weapon.audioClipReloadInsert is not null : weapon.audioClipReload is not null && weapon.audioClipReloadEmpty is not null);
         Assert.True(weapon.GetComponentsInChildren<MeshRenderer>(true).Length >= 4, "body, sights, magazine and a moving part");
-        Assert.All(weapon.GetComponentsInChildren<Transform>(true), t => Assert.Equal(GameLayers.FirstPerson, t.gameObject.layer));
+        // Drawn by the weapon camera alone, except the laser's dot, which lands on the world.
+        Assert.All(weapon.GetComponentsInChildren<Transform>(true).Where(t => t.GetComponent<MeshRenderer>()?.sharedMaterial?.name != "Laser Dot"),
+            t => Assert.Equal(GameLayers.FirstPerson, t.gameObject.layer));
     }
 
     [Fact]

@@ -13,6 +13,7 @@ public static class ArmController
     [
         "Leaning Forward", "Movement", "Aiming Speed Multiplier", "Turning", "Horizontal", "Vertical", "Aiming",
         "Play Rate Locomotion", "Play Rate Locomotion Forward", "Play Rate Locomotion Sideways", "Play Rate Locomotion Backwards",
+        ArmFlags.LeaningInput, ArmFlags.AlphaActionOffset,
     ];
 
     private static readonly string[] Flags = ["Aim", "Running", "Crouching", "Reloading", "Holstered", "Bolt Action"];
@@ -79,9 +80,9 @@ public static class ArmController
         layer.defaultState = none;
         if (s.CycledReload)
         {
-            var open = layer.AddState("Reload Open", ArmActionClips.ReloadOpen(s));
-            var insert = layer.AddState("Reload Insert", ArmActionClips.ReloadInsert(s));
-            var close = layer.AddState("Reload Close", ArmActionClips.ReloadClose(s));
+            var open = Action(layer.AddState("Reload Open", ArmActionClips.ReloadOpen(s)));
+            var insert = Action(layer.AddState("Reload Insert", ArmActionClips.ReloadInsert(s)));
+            var close = Action(layer.AddState("Reload Close", ArmActionClips.ReloadClose(s)));
             Sound(open, SoundType.ReloadOpen);
             Sound(insert, SoundType.ReloadInsert, 0.3f);
             Sound(close, SoundType.ReloadClose, 0.22f);
@@ -98,10 +99,17 @@ public static class ArmController
         }
         else
         {
-            Exit(layer.AddState("Reload", ArmActionClips.Reload(s, false)), none, 0.15f);
-            Exit(layer.AddState("Reload Empty", ArmActionClips.Reload(s, true)), none, 0.15f);
+            Exit(Action(layer.AddState("Reload", ArmActionClips.Reload(s, false))), none, 0.15f);
+            Exit(Action(layer.AddState("Reload Empty", ArmActionClips.Reload(s, true))), none, 0.15f);
         }
-        Exit(layer.AddState("Inspect", ArmActionClips.Inspect(s)), none, 0.2f);
+        Exit(Action(layer.AddState("Inspect", ArmActionClips.Inspect(s))), none, 0.2f);
+    }
+
+    /// <summary>An action state: while it plays the weapon takes its action offset.</summary>
+    private static AnimatorState Action(AnimatorState state)
+    {
+        state.AddStateMachineBehaviour<ActionOffsetState>();
+        return state;
     }
 
     private static void Overlay(AnimatorControllerLayer layer, WeaponSpec s)

@@ -30,6 +30,7 @@ public static class FireHud
         var controls = UiFactory.Element("Touch Controls", root.transform);
         controls.StretchToParent();
         var run = TouchControls(controls.transform, character, movement);
+        FeelHud.TouchControls(controls.transform, character);
         controls.gameObject.SetActive(touch);
         character.RunInfo = run;
         return new Parts(hud, run, controls.gameObject);
@@ -106,9 +107,9 @@ public static class FireHud
             }
         });
         // A column above the round buttons, all anchored to the bottom corner so no screen shape overlaps them.
-        Pill(parent, "Inspect", "Inspect", new Vector2(-24, 730), () => c.TryInspect());
-        Pill(parent, "Holster", "Holster", new Vector2(-24, 650), () => c.TryHolster());
-        var run = Pill(parent, "Run", Character.RunOffLabel, new Vector2(-24, 570), c.IsRun);
+        Pill(parent, "Inspect", "Inspect", new Vector2(-24, 700), () => c.TryInspect());
+        Pill(parent, "Holster", "Holster", new Vector2(-24, 630), () => c.TryHolster());
+        var run = Pill(parent, "Run", Character.RunOffLabel, new Vector2(-24, 560), c.IsRun);
         return run.GetComponentInChildren<Text>()!;
     }
 
@@ -127,7 +128,8 @@ public static class FireHud
         return img.gameObject;
     }
 
-    private static GameObject Pill(Transform parent, string name, string label, Vector2 at, Action click)
+    /// <summary>A rounded button at the right edge; the laser and lean pads use it too.</summary>
+    internal static GameObject Pill(Transform parent, string name, string label, Vector2 at, Action click)
     {
         var b = UiFactory.Button(parent, label, click, new Vector2(170, 62), name);
         var img = b.GetComponent<Image>()!;

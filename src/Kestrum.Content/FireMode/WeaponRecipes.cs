@@ -16,8 +16,6 @@ public static class WeaponRecipes
         sights.multiplierSpread = s.AimSpread;
         sights.fieldOfViewMultiplierAim = s.FieldOfViewAim;
         sights.fieldOfViewMultiplierAimWeapon = s.FieldOfViewAimWeapon;
-        var magazine = parts["Magazine"].AddComponent<Magazine>();
-        magazine.ammunitionTotal = s.Magazine;
         var gun = sounds.For(s.Key);
         var muzzleObject = new GameObject("Muzzle", root.transform) { layer = GameLayers.FirstPerson };
         var muzzle = muzzleObject.AddComponent<Muzzle>();
@@ -31,7 +29,8 @@ public static class WeaponRecipes
         var manager = root.AddComponent<WeaponAttachmentManager>();
         manager.scopeDefaultBehaviour = sights;
         manager.muzzleArray = [muzzle];
-        manager.magazineArray = [magazine];
+        AttachmentRecipes.Build(s, root, parts, material, manager, sounds);
+        FeelWeaponData.Add(root, s);
 
         var weapon = root.AddComponent<Weapon>();
         weapon.weaponName = s.Name;

@@ -34,7 +34,9 @@ public static class WeaponRig
 
         var eye = new GameObject("Main Camera", root.transform) { tag = Camera.MainCameraTag, layer = GameLayers.Player };
         eye.transform.localPosition = new Vector3(0, EyeHeight, 0);
-        var world = eye.AddComponent<Camera>();
+        // The view motions move the pivots; the look turns the eye above them.
+        var cameraPivot = new GameObject(FeelRig.CameraPivotName, eye.transform) { tag = Camera.MainCameraTag, layer = GameLayers.Player };
+        var world = cameraPivot.AddComponent<Camera>();
         world.fieldOfView = 100f;
         world.nearClipPlane = 0.05f;
         world.cullingMask = ~(1 << GameLayers.FirstPerson);
@@ -46,7 +48,7 @@ public static class WeaponRig
         eyeHeight.controller = capsule;
         eyeHeight.belowTop = capsule.height - EyeHeight;
 
-        var weaponView = new GameObject("Weapon Camera", eye.transform) { layer = GameLayers.Player };
+        var weaponView = new GameObject("Weapon Camera", cameraPivot.transform) { layer = GameLayers.Player };
         var depth = weaponView.AddComponent<Camera>();
         depth.fieldOfView = 55f;
         depth.nearClipPlane = 0.01f;
@@ -56,7 +58,8 @@ public static class WeaponRig
         depth.cullingMask = 1 << GameLayers.FirstPerson;
 
         var material = new Material(Color.white) { name = "FirstPerson" };
-        var arms = ArmsModel.Build(eye.transform, material, sounds);
+        var weaponPivot = new GameObject(FeelRig.WeaponPivotName, cameraPivot.transform) { layer = GameLayers.FirstPerson };
+        var arms = ArmsModel.Build(weaponPivot.transform, material, sounds);
         var animator = arms.Arms.AddComponent<Animator>();
         arms.Arms.AddComponent<CharacterAnimationEventHandler>();
         var inventory = arms.Inventory.gameObject.AddComponent<Inventory>();
@@ -88,6 +91,7 @@ public static class WeaponRig
         movement.crouchOverlapsMask = (1 << Layers.Default) | (1 << GameLayers.Wall);
         movement.rigidbodyPushForce = 40f;
 
+        FeelRig.Attach(new FeelRig.Parts(character, movement, inventory, animator, eye.transform, cameraPivot, weaponPivot));
         var health = root.AddComponent<PlayerBase>();
         health.Orighealth = 100;
         health.deadObjectOffset = new Vector3(0, capsule.height * 0.5f, 0);
@@ -95,6 +99,7 @@ public static class WeaponRig
         input.character = character;
         input.movement = movement;
         input.health = health;
+        input.laserToggle = root.GetComponent<LaserToggleInput>();
         var handover = root.AddComponent<RigHandover>();
         handover.eye = eye.transform;
         handover.look = look;

@@ -20,7 +20,7 @@ public static class MainMenuInfo
         "{Fire} use the tool · {Aim} freeze · {Scroll} pull/push · {Rotate} rotate · {CycleTool} switch gun\n" +
         "{Key0}–{Key9} drive thrusters, hover balls and dynamite · {Undo} undo · {SwitchMode} build/fire mode · {Sit} sit or drive · {Screenshot} screenshot\n" +
         "Fire mode: {Fire} fire · {Aim} aim · {Reload} reload · {Scroll} weapon · {Run} sprint · {Crouch} crouch\n" +
-        "{Grenade} grenade · {Knife} knife · {Inspect} inspect · {Holster} holster\n" +
+        "{Grenade} grenade · {Knife} knife · {Inspect} inspect · {Holster} holster · {Laser} laser · {LeanLeft}/{LeanRight} lean\n" +
         "Every key can be changed in Settings → Controls.\n\n" +
         "Credits\n" +
         "Kestrum Sandbox, made by the Kestrum studio.\n\n" +

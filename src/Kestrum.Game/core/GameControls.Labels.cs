@@ -41,6 +41,8 @@ public static partial class GameControls
         [Knife] = ("Knife", FireModeGroup, LevelContext),
         [Holster] = ("Holster", FireModeGroup, LevelContext),
         [Laser] = ("Laser", FireModeGroup, LevelContext),
+        [LeanLeft] = ("Lean left", FireModeGroup, LevelContext),
+        [LeanRight] = ("Lean right", FireModeGroup, LevelContext),
         [Inspect] = ("Inspect weapon", FireModeGroup, LevelContext),
         [ToolsMenu] = ("Spawn menu", MenusGroup, LevelContext),
         [Pause] = ("Pause / menu", MenusGroup, ""),

@@ -28,6 +28,8 @@ public static partial class GameControls
     public const string Holster = "Holster";
     public const string Run = "Run";
     public const string Laser = "Laser";
+    public const string LeanLeft = "LeanLeft";
+    public const string LeanRight = "LeanRight";
     public const string Inspect = "Inspect";
     public const string ToolsMenu = "ToolsMenu";
     public const string Pause = "Pause";
@@ -78,6 +80,8 @@ public static partial class GameControls
         Button(map, Holster, KeyCode.H);
         Button(map, Run, KeyCode.LeftShift, KeyCode.RightShift);
         Button(map, Laser, KeyCode.B);
+        Button(map, LeanLeft, KeyCode.U);
+        Button(map, LeanRight, KeyCode.O);
         Button(map, Inspect, KeyCode.I);
         Button(map, ToolsMenu, KeyCode.Q, KeyCode.Tab);
         Button(map, Pause, KeyCode.Escape);

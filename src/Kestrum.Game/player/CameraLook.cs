@@ -47,7 +47,12 @@ public sealed class CameraLook : Behaviour
         {
             return;
         }
-        (playerCharacter as Character)?.OnLook(frameInput);
+        if (playerCharacter is Character aimer)
+        {
+            // A scope slows the look while aiming through it.
+            frameInput *= aimer.LookSensitivityMultiplier;
+            aimer.OnLook(frameInput);
+        }
         var yaw = Quaternion.AngleAxis(frameInput.X, Vector3.UnitY);
         var pitch = Quaternion.AngleAxis(-frameInput.Y, Vector3.UnitX);
         rotationCamera = ClampRotationAroundXAxis(rotationCamera * pitch);

@@ -149,6 +149,14 @@ public sealed class CharacterFireTests
         public override void OnAim() => aims++;
 
         public override void OnAimStop() => stops++;
+
+        public override float GetMultiplierMouseSensitivity() => 1f;
+
+        public override Vector3 GetOffsetAimingLocation() => Vector3.Zero;
+
+        public override Vector3 GetOffsetAimingRotation() => Vector3.Zero;
+
+        public override float GetSwayMultiplier() => 1f;
     }
 
     [Fact]

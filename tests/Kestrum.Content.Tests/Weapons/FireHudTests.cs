@@ -28,7 +28,7 @@ public sealed class FireHudTests
         rig.Host.Step();
         var strips = DrawnTexts(rig).Where(t => t.Contains("build mode", StringComparison.Ordinal)).ToList();
         var strip = Assert.Single(strips);
-        foreach (var hint in new[] { "LMB fire", "RMB aim", "R reload", "G grenade", "V knife", "I inspect", "H holster", "Wheel weapon", "M build mode" })
+        foreach (var hint in new[] { "LMB fire", "RMB aim", "R reload", "G grenade", "V knife", "I inspect", "H holster", "Wheel weapon", "B laser", "U/O lean", "M build mode" })
         {
             Assert.Contains(hint, strip, StringComparison.Ordinal);
         }

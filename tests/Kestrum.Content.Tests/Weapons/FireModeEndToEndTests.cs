@@ -26,7 +26,10 @@ public sealed class FireModeEndToEndTests
         Run("mode fire");
         f.Host.Step(60);
         Run("gun equip 1");
-        Assert.True(f.Host.StepUntil(() => Run("gun").StartsWith("Assault Rifle 30/30", StringComparison.Ordinal) && !Run("gun").Contains("holster"), 200));
+        Assert.True(f.Host.StepUntil(() => Run("gun").StartsWith("Assault Rifle", StringComparison.Ordinal) && !Run("gun").Contains("holster"), 200));
+        // The standard magazine, whichever the rifle was issued with.
+        Run("attach magazine 0");
+        Assert.StartsWith("Assault Rifle 30/30", Run("gun"));
         Run("spawn Zombie");
         Run("look 4 1 0");
         Run("spawn Zombie");

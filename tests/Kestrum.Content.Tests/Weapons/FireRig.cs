@@ -18,7 +18,35 @@ public sealed class FireRig : IDisposable
         Host.Step(60);
         Character = EngineObject.FindObjectOfType<Character>()!;
         Assert.NotNull(Character);
+        StandardKit();
         Ready();
+    }
+
+    /// <summary>
+    /// Every weapon with the same kit for every test: iron sights, its first muzzle and its standard magazine, no
+    /// laser or grip, full — the attachments are otherwise picked at random when the rig is made.
+    /// </summary>
+    private void StandardKit()
+    {
+        foreach (var weapon in Character.GetComponentsInChildren<Weapon>(true))
+        {
+            var kit = weapon.GetComponent<WeaponAttachmentManager>();
+            if (kit == null)
+            {
+                continue;
+            }
+            // Weapons not yet drawn pick when they wake: no random picks for them either.
+            (kit.scopeIndexRandom, kit.muzzleIndexRandom, kit.laserIndexRandom, kit.gripIndexRandom, kit.magazineIndexRandom) = (false, false, false, false, false);
+            (kit.scopeIndex, kit.muzzleIndex, kit.laserIndex, kit.gripIndex, kit.magazineIndex) = (-1, 0, -1, -1, 0);
+            kit.Select(AttachmentKind.Scope, -1);
+            kit.Select(AttachmentKind.Muzzle, 0);
+            kit.Select(AttachmentKind.Laser, -1);
+            kit.Select(AttachmentKind.Grip, -1);
+            kit.Select(AttachmentKind.Magazine, 0);
+            weapon.RefreshAttachments();
+            weapon.FillAmmunition(0);
+        }
+        Character.OnAttachmentsChanged();
     }
 
     public ContentFixture Fixture { get; }

@@ -49,6 +49,53 @@ public sealed class WeaponAttachmentManager : WeaponAttachmentManagerBehaviour
         magazineBehaviour = Pick(magazineArray, ref magazineIndex, magazineIndexRandom, 0);
     }
 
+    /// <summary>Fits entry <paramref name="index"/> of a kind (−1 for none; for scopes, the iron sights) instead of the one picked.</summary>
+    public void Select(AttachmentKind kind, int index)
+    {
+        switch (kind)
+        {
+            case AttachmentKind.Scope:
+                scopeIndex = index;
+                if (scopeBehaviour != null && scopeBehaviour != scopeDefaultBehaviour)
+                {
+                    scopeBehaviour.OnAimStop();
+                }
+                scopeBehaviour = Pick(scopeArray, ref scopeIndex, false, scopeIndexFirst);
+                if (scopeDefaultBehaviour != null)
+                {
+                    scopeDefaultBehaviour.gameObject.SetActive(scopeBehaviour != null || scopeDefaultShow);
+                }
+                scopeBehaviour ??= scopeDefaultBehaviour;
+                break;
+            case AttachmentKind.Muzzle:
+                muzzleIndex = index;
+                muzzleBehaviour = Pick(muzzleArray, ref muzzleIndex, false, 0);
+                break;
+            case AttachmentKind.Laser:
+                laserIndex = index;
+                laserBehaviour = Pick(laserArray, ref laserIndex, false, 0);
+                break;
+            case AttachmentKind.Grip:
+                gripIndex = index;
+                gripBehaviour = Pick(gripArray, ref gripIndex, false, 0);
+                break;
+            case AttachmentKind.Magazine:
+                magazineIndex = index;
+                magazineBehaviour = Pick(magazineArray, ref magazineIndex, false, 0);
+                break;
+        }
+    }
+
+    /// <summary>How many entries a kind has.</summary>
+    public int CountOf(AttachmentKind kind) => kind switch
+    {
+        AttachmentKind.Scope => scopeArray.Length,
+        AttachmentKind.Muzzle => muzzleArray.Length,
+        AttachmentKind.Laser => laserArray.Length,
+        AttachmentKind.Grip => gripArray.Length,
+        _ => magazineArray.Length,
+    };
+
     public override ScopeBehaviour? GetEquippedScopeDefault() => scopeDefaultBehaviour;
 
     public override ScopeBehaviour? GetEquippedScope() => scopeBehaviour;

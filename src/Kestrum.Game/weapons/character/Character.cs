@@ -110,6 +110,8 @@ public sealed partial class Character : CharacterBehaviour
 
     public override void Start()
     {
+        // The first weapon may wake after the character: take its attachments now that it has.
+        RefreshWeaponSetup();
         grenadeCount = grenadeTotal;
         if (knife != null)
         {

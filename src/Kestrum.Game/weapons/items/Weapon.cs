@@ -66,6 +66,13 @@ public sealed class Weapon : WeaponBehaviour
 
     public override void Start()
     {
+        RefreshAttachments();
+        ammunitionCurrent = GetAmmunitionTotal();
+    }
+
+    /// <summary>Takes the attachment manager's picks again (after a change of attachments); rounds beyond a smaller magazine are lost.</summary>
+    public void RefreshAttachments()
+    {
         if (attachmentManager != null)
         {
             scopeBehaviour = attachmentManager.GetEquippedScope();
@@ -74,7 +81,7 @@ public sealed class Weapon : WeaponBehaviour
             laserBehaviour = attachmentManager.GetEquippedLaser();
             gripBehaviour = attachmentManager.GetEquippedGrip();
         }
-        ammunitionCurrent = GetAmmunitionTotal();
+        ammunitionCurrent = Math.Min(ammunitionCurrent, GetAmmunitionTotal());
     }
 
     public override string GetWeaponName() => weaponName;

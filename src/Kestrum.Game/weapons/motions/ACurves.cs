@@ -4,6 +4,7 @@ namespace Kestrum.Game.Weapons;
 /// Three curves (x, y, z) for location and three for rotation, each with a multiplier and a spring. An array
 /// that does not hold exactly three curves yields zero.
 /// </summary>
+[Serializable]
 public sealed class ACurves
 {
     public float locationMultiplier = 1f;

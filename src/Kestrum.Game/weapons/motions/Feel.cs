@@ -1,6 +1,7 @@
 namespace Kestrum.Game.Weapons;
 
 /// <summary>The four stances' feel. Running beats aiming, aiming beats crouching.</summary>
+[Serializable]
 public sealed class Feel
 {
     public FeelState standing = new();

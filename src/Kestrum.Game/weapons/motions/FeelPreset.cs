@@ -1,6 +1,7 @@
 namespace Kestrum.Game.Weapons;
 
 /// <summary>The camera's feel and the held item's feel.</summary>
+[Serializable]
 public sealed class FeelPreset
 {
     public Feel cameraFeel = new();

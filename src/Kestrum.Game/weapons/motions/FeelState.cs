@@ -1,6 +1,7 @@
 namespace Kestrum.Game.Weapons;
 
 /// <summary>How one stance feels: its offset, its sway, and its jump, fall and landing curves.</summary>
+[Serializable]
 public sealed class FeelState
 {
     public FeelStateOffset offset = new();

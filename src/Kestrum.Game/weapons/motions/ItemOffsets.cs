@@ -1,6 +1,7 @@
 namespace Kestrum.Game.Weapons;
 
 /// <summary>Where a weapon sits in each stance, and the extra offset the action animations blend in.</summary>
+[Serializable]
 public sealed class ItemOffsets
 {
     public Vector3 standingLocation;

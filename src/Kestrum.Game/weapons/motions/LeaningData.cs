@@ -1,6 +1,7 @@
 namespace Kestrum.Game.Weapons;
 
 /// <summary>Leaning curves over the leaning input, for the item and the camera, aiming or not.</summary>
+[Serializable]
 public sealed class LeaningData
 {
     public ACurves? itemAiming;

@@ -1,6 +1,7 @@
 namespace Kestrum.Game.Weapons;
 
 /// <summary>Sway along one input axis: location and rotation curves over the input value, with multipliers.</summary>
+[Serializable]
 public sealed class SwayDirection
 {
     public float locationMultiplier = 1f;

@@ -11,6 +11,7 @@ public sealed class CharacterInput : Behaviour
 {
     public Character? character;
     public MovementBehaviour? movement;
+    public LaserToggleInput? laserToggle;
     /// <summary>The rig's health: a dead player's controls rest.</summary>
     public CharBase? health;
     private readonly List<(InputAction Action, Action<InputAction> Handler)> bound = [];
@@ -50,6 +51,10 @@ public sealed class CharacterInput : Behaviour
         Bind(GameControls.Knife, c.OnTryMelee);
         Bind(GameControls.Run, c.OnTryRun, releaseAlways: true);
         Bind(GameControls.Jump, c.OnTryJump);
+        if (laserToggle != null)
+        {
+            Bind(GameControls.Laser, laserToggle.Input);
+        }
         Bind(GameControls.Crouch, a =>
         {
             if (a.phase == InputActionPhase.Started)
