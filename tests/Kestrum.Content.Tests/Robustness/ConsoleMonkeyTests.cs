@@ -3,7 +3,7 @@ namespace Kestrum.Content.Tests.Robustness;
 /// <summary>The console under a seeded storm of random commands, half of them invalid: each reports, the game goes on.</summary>
 public sealed class ConsoleMonkeyTests
 {
-    private static readonly int Count = int.Parse(Environment.GetEnvironmentVariable("MC") ?? "1500");
+    private const int Count = 1500;
 
     [Fact]
     public async Task Random_commands_never_end_the_game_nor_leave_a_non_finite_body()
@@ -13,7 +13,7 @@ public sealed class ConsoleMonkeyTests
             using var f = new ContentFixture();
             f.Host.LoadScene("Flatland");
             var console = f.Host.Context.Console;
-            var monkey = new ConsoleMonkey(int.Parse(Environment.GetEnvironmentVariable("MS") ?? "20"));
+            var monkey = new ConsoleMonkey(20);
             int failed = 0;
             ReadOnlyFolder? locked = null;
             for (int i = 0; i < Count; i++)
@@ -24,7 +24,6 @@ public sealed class ConsoleMonkeyTests
                     locked = ReadOnlyFolder.TryMake(SaveFolder.Ensure());
                 }
                 var line = monkey.Next();
-                File.AppendAllText("/tmp/monkey.log", $"{DateTime.Now:HH:mm:ss.fff} {i} {SceneManager.GetActiveScene().name} {line.Replace("\n", "\\n")}\n");
                 CommandResult result;
                 try
                 {
@@ -54,7 +53,6 @@ public sealed class ConsoleMonkeyTests
                 Assert.True(bad is null, $"after '{line}' (command {i}): {bad?.name} at {bad?.transform.position}");
             }
             locked?.Dispose();
-            File.WriteAllLines("/tmp/monkey.errors", f.Host.Log.Entries.Where(e => e.Line.StartsWith("Console '") || e.Line.Contains("Exception")).Select(e => e.Line));
             Assert.True(f.Host.IsRunning, "a command ended the game");
             Assert.DoesNotContain(f.Host.Log.Entries, e => e.Line.StartsWith("Console '", StringComparison.Ordinal));
             Assert.True(console.Execute("quit").Success);
