@@ -51,9 +51,14 @@ public sealed class MainMenuNavigationTests
         licences.Add("Some library: some licence.");
         f.Host.LoadScene(MainMenuScene.Name);
         f.Host.Step(2);
-        var body = GameObject.Find("Menu Canvas")!.transform.Find("Info Menu")!.Find("Body")!.GetComponent<Text>()!.text;
+        Click("Information");
+        f.Host.Step();
+        var text = GameObject.Find("Menu Canvas")!.transform.Find("Info Menu")!.Find("Body")!.GetComponent<Text>()!;
+        var body = text.text;
         Assert.StartsWith("Controls\n", body);
         Assert.EndsWith("exception.\n" + string.Join("\n", licences), body);
+        // The last licence line must not be cut off by the panel.
+        Assert.True(text.preferredHeight <= text.rectTransform.canvasRect.height, $"{text.preferredHeight} of {text.rectTransform.canvasRect.height}");
     }
 
     [Fact]

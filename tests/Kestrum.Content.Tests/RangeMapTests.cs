@@ -22,6 +22,7 @@ public sealed class RangeMapTests
         var (f, fire, build) = Load();
         using var _ = f;
         Assert.Equal(GameMode.FireMode, GameManager.instance!.CurMode);
+        Assert.Equal(1f, GameManager.instance.FightingCg!.alpha);   // the fire-mode HUD is not left dimmed
         Assert.True(fire.isActiveAndEnabled);
         Assert.False(build.gameObject.activeInHierarchy);
         Assert.Equal(100, fire.GetComponent<PlayerBase>()!.health);

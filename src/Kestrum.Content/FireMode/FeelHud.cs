@@ -11,13 +11,13 @@ public static class FeelHud
         var laser = character.GetComponent<LaserToggleInput>();
         if (laser != null)
         {
-            FireHud.Pill(parent, "Laser", "Laser", new Vector2(-24, 220), laser.Toggle);
+            FireHud.Pill(parent, "Laser", "Laser", new Vector2(-24, 770), laser.Toggle);
         }
         var lean = character.GetComponent<LeaningInput>();
         if (lean != null)
         {
-            LeanPad(parent, "Lean Left", "Lean L", new Vector2(-290, 220), lean, -1f);
-            LeanPad(parent, "Lean Right", "Lean R", new Vector2(-204, 220), lean, 1f);
+            LeanPad(parent, "Lean Left", "Lean L", new Vector2(-290, 770), lean, -1f);
+            LeanPad(parent, "Lean Right", "Lean R", new Vector2(-204, 770), lean, 1f);
         }
     }
 
@@ -26,7 +26,7 @@ public static class FeelHud
     {
         var pad = FireHud.Pill(parent, name, label, at, () => { });
         var size = new Vector2(80, 62);
-        UiFactory.Place(pad.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), at, size, new Vector2(1, 0.5f));
+        UiFactory.Place(pad.GetComponent<RectTransform>()!, new Vector2(1, 0), at, size, new Vector2(1, 0.5f));
         var hold = pad.AddComponent<PointerHold>();
         hold.down = () => lean.held = side;
         hold.up = () =>

@@ -7,21 +7,17 @@ namespace Kestrum.Content.FireMode;
 /// The fire-mode HUD inside the fire-mode UI group: crosshair, the ammunition panel (weapon, rounds and
 /// magazine size, grenades), and the on-screen controls — fire, aim, reload, sprint toggle, jump, crouch,
 /// grenade, knife, inspect, holster and next weapon. The on-screen controls exist for touch play; in Pc
-/// control a line of keys shows instead.
+/// control they are switched off and the desktop key strip names the keys.
 /// </summary>
 public static class FireHud
 {
-    /// <summary>The key line of Pc control; every {Action} shows that action's current key.</summary>
-    public const string KeyLegend = "{Fire} fire · {Aim} aim · {Reload} reload · {Run} sprint · {Jump} jump · {Crouch} crouch · {Grenade} grenade · " +
-        "{Knife} knife · {Inspect} inspect · {Holster} holster · {Laser} laser · {LeanLeft}/{LeanRight} lean · {Scroll} weapon · {WeaponPanel} weapons · {SwitchMode} build mode";
-
     private static readonly Color Panel = new(0.08f, 0.09f, 0.12f, 0.72f);
     private static readonly Color Bright = new(0.95f, 0.96f, 1f, 1f);
     private static readonly Color Dim = new(0.72f, 0.78f, 0.88f, 1f);
     private static readonly Color Action = new(0.85f, 0.22f, 0.2f, 0.8f);
     private static readonly Color Tool = new(0.2f, 0.24f, 0.32f, 0.82f);
 
-    public sealed record Parts(WeaponHud Readouts, Text RunLabel, GameObject TouchControls, GameObject KeyLine);
+    public sealed record Parts(WeaponHud Readouts, Text RunLabel, GameObject TouchControls);
 
     public static Parts Build(Transform group, Character character, MovementBehaviour movement, bool touch)
     {
@@ -36,13 +32,8 @@ public static class FireHud
         var run = TouchControls(controls.transform, character, movement);
         FeelHud.TouchControls(controls.transform, character);
         controls.gameObject.SetActive(touch);
-        var keys = UiFactory.Label(root.transform, "", 22, TextAnchor.MiddleCenter, Dim, "Key Legend");
-        KeyHints.Attach(keys, KeyLegend);
-        keys.raycastTarget = false;
-        UiFactory.Place(keys.rectTransform, new Vector2(0.5f, 0f), new Vector2(0, 22), new Vector2(1800, 36), new Vector2(0.5f, 0f));
-        keys.gameObject.SetActive(!touch);
         character.RunInfo = run;
-        return new Parts(hud, run, controls.gameObject, keys.gameObject);
+        return new Parts(hud, run, controls.gameObject);
     }
 
     private static void Crosshair(Transform parent, WeaponHud hud)
@@ -115,9 +106,10 @@ public static class FireHud
                 c.TryChangeWeapon(inventory.GetNextIndex());
             }
         });
-        Pill(parent, "Inspect", "Inspect", new Vector2(-24, 140), () => c.TryInspect());
-        Pill(parent, "Holster", "Holster", new Vector2(-24, 60), () => c.TryHolster());
-        var run = Pill(parent, "Run", Character.RunOffLabel, new Vector2(-24, -20), c.IsRun);
+        // A column above the round buttons, all anchored to the bottom corner so no screen shape overlaps them.
+        Pill(parent, "Inspect", "Inspect", new Vector2(-24, 700), () => c.TryInspect());
+        Pill(parent, "Holster", "Holster", new Vector2(-24, 630), () => c.TryHolster());
+        var run = Pill(parent, "Run", Character.RunOffLabel, new Vector2(-24, 560), c.IsRun);
         return run.GetComponentInChildren<Text>()!;
     }
 
@@ -146,7 +138,7 @@ public static class FireHud
         var text = b.GetComponentInChildren<Text>()!;
         text.color = Bright;
         text.fontSize = 24;
-        UiFactory.Place(b.GetComponent<RectTransform>()!, new Vector2(1, 0.5f), at, new Vector2(170, 62), new Vector2(1, 0.5f));
+        UiFactory.Place(b.GetComponent<RectTransform>()!, new Vector2(1, 0), at, new Vector2(170, 62), new Vector2(1, 0.5f));
         return b.gameObject;
     }
 }

@@ -64,6 +64,14 @@ public static class FireModeLevel
         return new Parts(rig, character, movement, look, health, hud, weaponPanel);
     }
 
+    /// <summary>The level starts in fire mode, its mode buttons dimmed and lit as switching to it leaves them.</summary>
+    public static void StartInFireMode(SandboxLevel.Parts level)
+    {
+        level.Game.CurMode = GameMode.FireMode;
+        level.Hud.FightingCg.alpha = 1f;
+        level.Hud.BuildModeCg.alpha = 0.5f;
+    }
+
     /// <summary>The build rig's origin is the middle of its 2 m capsule.</summary>
     public const float BuildRigFeet = 1f;
 

@@ -13,6 +13,6 @@ public static class RangeScene
         RangeMap.Build();
         var level = SandboxLevel.Build(RangeMap.PlayerSpawn, RangeMap.PlayerSpawnRotation);
         FireModeLevel.Build(level);
-        level.Game.CurMode = GameMode.FireMode;
+        FireModeLevel.StartInFireMode(level);
     }
 }

@@ -12,6 +12,8 @@ public static class ModeKeyStrip
         GameMode.FireMode => Join(
             (KeyOf(GameControls.Fire), "fire"), (KeyOf(GameControls.Aim), "aim"), (KeyOf(GameControls.Reload), "reload"),
             (KeyOf(GameControls.Grenade), "grenade"), (KeyOf(GameControls.Knife), "knife"), (KeyOf(GameControls.Run), "run"),
+            (KeyOf(GameControls.Inspect), "inspect"), (KeyOf(GameControls.Holster), "holster"), (KeyOf(GameControls.Scroll), "weapon"),
+            (KeyOf(GameControls.Laser), "laser"), (KeyOf(GameControls.LeanLeft) + "/" + KeyOf(GameControls.LeanRight), "lean"),
             (KeyOf(GameControls.SwitchMode), "build mode"), (KeyOf(GameControls.FreeCursor), "mouse")),
         GameMode.ChaseMode => Join(
             (KeyOf(GameControls.Jump), "jump"), (KeyOf(GameControls.Ragdoll), "ragdoll"), (KeyOf(GameControls.Pause), "pause"),

@@ -9,18 +9,14 @@ public sealed class PlayerCharacterLookupTests
         f.Host.LoadScene("MainMenu");
         var service = ServiceLocator.Current!.Get<IGameModeService>();
         Assert.Null(service.GetPlayerCharacter());
-        f.Host.LoadScene("Flatland");
-        f.Host.Step();
-        f.Host.Context.Console.Execute("mode fire");
-        f.Host.Step();
-        var first = service.GetPlayerCharacter();
-        Assert.NotNull(first);
-        f.Host.LoadScene("Construct");
-        f.Host.Step();
-        f.Host.Context.Console.Execute("mode fire");
-        f.Host.Step();
-        var second = service.GetPlayerCharacter();
-        Assert.NotNull(second);
-        Assert.NotSame(first, second);
+        CharacterBehaviour InFireMode(string scene)
+        {
+            f.Host.LoadScene(scene);
+            f.Host.Step();
+            f.Host.Context.Console.Execute("mode fire");
+            f.Host.Step();
+            return Assert.IsAssignableFrom<CharacterBehaviour>(service.GetPlayerCharacter());
+        }
+        Assert.NotSame(InFireMode("Flatland"), InFireMode("Construct"));
     }
 }
