@@ -107,7 +107,6 @@ public static class FireTemplates
         ps.drag = 1.5f;
         ps.additive = additive;
         ps.maxParticles = count;
-        debris.AddComponent<Kestrum.Game.Core.Destroy>().timer = 1.2f;
         var audio = root.AddComponent<AudioSource>();
         audio.clip = sound;
         audio.playOnAwake = true;
@@ -115,7 +114,8 @@ public static class FireTemplates
         audio.volume = 0.7f;
         audio.minDistance = 2f;
         audio.maxDistance = 60f;
-        root.AddComponent<Kestrum.Game.Core.Destroy>().timer = 8f;
+        // Spawned from a pool by the rounds: it goes back 8 s after it appears, its debris long settled.
+        root.AddComponent<Kestrum.Game.Core.PooledEffect>().lifetime = 8f;
         return root;
     }
 

@@ -146,7 +146,33 @@ public sealed partial class PhysicsWorld
         ForgetTriggerPairs(c);
     }
 
+    // Contact callbacks run inside the library's step: what they allocate is ours, and is taken out of its meter.
+    private long callbackBytesInStep;
+    private int stepThread;
+
     private void OnBeginCollide(Arbiter arbiter)
+    {
+        bool metered = Environment.CurrentManagedThreadId == stepThread;
+        long before = metered ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        BeginCollide(arbiter);
+        if (metered)
+        {
+            callbackBytesInStep += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private void OnEndCollide(Arbiter arbiter)
+    {
+        bool metered = Environment.CurrentManagedThreadId == stepThread;
+        long before = metered ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        EndCollide(arbiter);
+        if (metered)
+        {
+            callbackBytesInStep += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+    }
+
+    private void BeginCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
         var key = (cd.Key.Key1, cd.Key.Key2);
@@ -185,7 +211,7 @@ public sealed partial class PhysicsWorld
         events.Add(new PhysicsEvent(EventKind.CollisionEnter, c1, c2, forC1, forC2));
     }
 
-    private void OnEndCollide(Arbiter arbiter)
+    private void EndCollide(Arbiter arbiter)
     {
         ref var cd = ref arbiter.Handle.Data;
         var key = (cd.Key.Key1, cd.Key.Key2);

@@ -146,6 +146,9 @@ public sealed partial class PhysicsWorld : EngineSystem
         PreStep(dt);
         DriveJoints(dt);
         inStep = true;
+        stepThread = Environment.CurrentManagedThreadId;
+        callbackBytesInStep = 0;
+        var solving = FrameCosts.Mark();
         try
         {
             world.Step(dt, world.RawData.ActiveRigidBodies.Length >= multithreadThreshold);
@@ -158,6 +161,7 @@ public sealed partial class PhysicsWorld : EngineSystem
         finally
         {
             inStep = false;
+            Context.Costs.physicsLibrary = Context.Costs.physicsLibrary.Since(solving) - new CostMeter(0, callbackBytesInStep);
         }
         PostStep(dt);
         UpdateTriggers();

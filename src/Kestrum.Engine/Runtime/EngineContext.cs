@@ -54,6 +54,9 @@ public sealed partial class EngineContext : IDisposable
     /// <summary>Where frame time went so far (physics, scripts, animation, navigation).</summary>
     public FrameCosts Costs { get; } = new();
 
+    /// <summary>Spare copies of templates that are spawned and removed over and over.</summary>
+    public ObjectPools Pools { get; } = new();
+
     /// <summary>The 2D overlay drawn over the 3D view this frame; cleared at the start of every frame.</summary>
     public DrawList2D Overlay { get; } = new();
 

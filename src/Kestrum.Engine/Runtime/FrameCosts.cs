@@ -6,11 +6,14 @@ namespace Kestrum.Engine;
 /// Running totals of where frame time and allocations go since the context started: physics steps with their
 /// callbacks, behaviour callbacks, animators, navigation agents and path searches (main thread only).
 /// Navigation runs inside behaviour callbacks, so <see cref="Scripts"/> includes it; <see cref="ScriptsOnly"/>
-/// does not. Two snapshots apart give the cost of the frames between them.
+/// does not. <see cref="PhysicsLibrary"/> is the part of <see cref="Physics"/> spent inside the physics library's
+/// own solver step (what it allocates there is its own business, not ours). Two snapshots apart give the cost of
+/// the frames between them.
 /// </summary>
 public sealed class FrameCosts
 {
     internal CostMeter physics;
+    internal CostMeter physicsLibrary;
     internal CostMeter scripts;
     internal CostMeter animation;
     internal CostMeter navigation;
@@ -18,6 +21,8 @@ public sealed class FrameCosts
     public static double TicksToMilliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     public CostMeter Physics => physics;
+
+    public CostMeter PhysicsLibrary => physicsLibrary;
 
     public CostMeter Scripts => scripts;
 

@@ -14,7 +14,7 @@ namespace Kestrum.Engine;
 /// <item>LateUpdate;</item>
 /// <item>systems' Render (UI pass into the overlay, audio), then the host's render step draws and presents;</item>
 /// <item>end-of-frame routines (they see the frame as drawn);</item>
-/// <item>pending removals (Destroy), systems' EndFrame, settled settings written, then at most one scene switch.</item>
+/// <item>pending removals (Destroy) and returns to pools (Release), systems' EndFrame, settled settings written, then at most one scene switch.</item>
 /// </list>
 /// So the frame that asks for a scene switch is drawn with the old scene and its UI, the next one with the new.
 /// Time scale 0 stops scaled time, timed waits, delayed calls and fixed steps; Update still runs.
@@ -56,6 +56,7 @@ public static class FrameLoop
         ctx.Scheduler.RunEndOfFrame();
 
         ctx.Objects.ProcessDestroys();
+        ctx.Pools.ProcessReturns(ctx.Time.Time);
         ctx.Lifecycle.Compact();
         for (int i = 0; i < systems.Count; i++)
         {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Kestrum.Engine;
 
@@ -21,7 +20,7 @@ public sealed class Scheduler
     {
         public required Behaviour Owner;
         public required string Method;
-        public required MethodInfo Info;
+        public required Action<object, object?> Call;
         public double At;
         public float Repeat;
         public bool Cancelled;
@@ -94,7 +93,7 @@ public sealed class Scheduler
             context.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        calls.Add(new DelayedCall { Owner = owner, Method = method, Info = info, At = context.Time.Time + Math.Max(0, delay), Repeat = repeat });
+        calls.Add(new DelayedCall { Owner = owner, Method = method, Call = MethodCache.InvokerOf(info), At = context.Time.Time + Math.Max(0, delay), Repeat = repeat });
     }
 
     internal void CancelInvokes(Behaviour owner, string? method)
@@ -187,11 +186,11 @@ public sealed class Scheduler
             }
             try
             {
-                c.Info.Invoke(c.Owner, null);
+                c.Call(c.Owner, null);
             }
-            catch (TargetInvocationException e) when (e.InnerException is not null)
+            catch (Exception e)
             {
-                context.ReportCallbackError(e.InnerException, c.Owner);
+                context.ReportCallbackError(e, c.Owner);
             }
         }
         calls.RemoveAll(static c => c.Cancelled);

@@ -22,6 +22,30 @@ public abstract partial class EngineObject
         EngineContext.Current.Objects.DestroyNow(obj);
     }
 
+    /// <summary>A copy of <paramref name="template"/> from its pool (a spare when one is left); give it back with <see cref="Release"/>.</summary>
+    public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
+        => EngineContext.Current.Pools.For(template).Get(position, rotation);
+
+    /// <summary>
+    /// Parks a copy made by <see cref="Spawn"/> for reuse at the end of the frame, or after <paramref name="t"/>
+    /// seconds of game time (unless it has been released and spawned again meanwhile); anything else is destroyed
+    /// as by <see cref="Destroy"/>.
+    /// </summary>
+    public static void Release(GameObject? go, float t = 0f)
+    {
+        if (go is null || go.destroyed)
+        {
+            return;
+        }
+        if (go.pool is null)
+        {
+            Destroy(go, t);
+            return;
+        }
+        var ctx = EngineContext.Current;
+        ctx.Pools.QueueReturn(go, t, ctx.Time.Time);
+    }
+
     /// <summary>Keeps the root of this object alive across scene loads.</summary>
     public static void DontDestroyOnLoad(EngineObject? obj)
     {

@@ -13,6 +13,9 @@ public sealed partial class GameObject : EngineObject
     internal bool activeInHierarchyFlag;
     internal Scene? sceneRef;
     internal int creationIndex;
+    internal ObjectPool? pool;
+    internal bool pooledParked;
+    internal int poolUse;
 
     public GameObject() : this("New Game Object", null) { }
 
@@ -73,6 +76,9 @@ public sealed partial class GameObject : EngineObject
             }
         }
     }
+
+    /// <summary>Made by a pool (<see cref="EngineObject.Spawn"/>): removing it parks it for reuse, and its behaviours reset in OnEnable.</summary>
+    public bool pooled => pool is not null;
 
     public bool activeSelf => activeSelfFlag;
 
@@ -138,9 +144,11 @@ public sealed partial class GameObject : EngineObject
     /// <summary>Calls a method by name on every behaviour of this object that has one (no error when none has it).</summary>
     public void SendMessage(string methodName, object? value = null)
     {
-        foreach (var c in components.ToArray())
+        // A receiver may add or remove components: walk a snapshot.
+        using var snapshot = ComponentSnapshot.Of(this);
+        for (int i = 0; i < snapshot.Count; i++)
         {
-            if (c is Behaviour b && !b.destroyed)
+            if (snapshot[i] is Behaviour b && !b.destroyed)
             {
                 MethodCache.TryInvoke(b, methodName, value);
             }

@@ -32,6 +32,8 @@ internal static class MethodCache
     public static Type? FirstParameterType(MethodInfo m)
         => FirstParameters.GetOrAdd(m, static info => info.GetParameters() is { Length: > 0 } p ? p[0].ParameterType : null);
 
+    private static readonly ConcurrentDictionary<MethodInfo, Action<object, object?>> Invokers = new();
+
     /// <summary>Calls the method if the type has it; a zero-argument method is used when no one-argument overload exists.</summary>
     public static bool TryInvoke(object target, string name, object? arg)
     {
@@ -41,15 +43,60 @@ internal static class MethodCache
         {
             return false;
         }
-        var args = FirstParameterType(m) is null ? null : new[] { arg };
         try
         {
-            m.Invoke(target, args);
+            InvokerOf(m)(target, arg);
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (Exception e)
         {
-            EngineContext.Current.ReportCallbackError(e.InnerException, target);
+            EngineContext.Current.ReportCallbackError(e, target);
         }
         return true;
+    }
+
+    /// <summary>
+    /// A delegate that calls <paramref name="method"/> (no or one parameter) on a target, the argument ignored
+    /// by a parameterless one; made once per method, so a call by name costs no reflection and no garbage.
+    /// Exceptions of the method come out as they are.
+    /// </summary>
+    public static Action<object, object?> InvokerOf(MethodInfo method) => Invokers.GetOrAdd(method, static m => Build(m));
+
+    private static Action<object, object?> Build(MethodInfo m)
+    {
+        var owner = m.DeclaringType;
+        var first = FirstParameterType(m);
+        if (owner is not null && !owner.IsValueType && m.ReturnType == typeof(void) && !m.ContainsGenericParameters
+            && (first is null || !first.IsByRef))
+        {
+            var helper = first is null
+                ? typeof(MethodCache).GetMethod(nameof(Typed0), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner)
+                : typeof(MethodCache).GetMethod(nameof(Typed1), BindingFlags.NonPublic | BindingFlags.Static)!.MakeGenericMethod(owner, first);
+            return (Action<object, object?>)helper.Invoke(null, [m])!;
+        }
+        bool takesOne = first is not null;
+        return (target, arg) =>
+        {
+            try
+            {
+                m.Invoke(target, takesOne ? [arg] : null);
+            }
+            catch (TargetInvocationException e) when (e.InnerException is not null)
+            {
+                System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(e.InnerException);
+            }
+        };
+    }
+
+    private static Action<object, object?> Typed0<T>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T>>();
+        return (target, _) => call((T)target);
+    }
+
+    private static Action<object, object?> Typed1<T, TArg>(MethodInfo m) where T : class
+    {
+        var call = m.CreateDelegate<Action<T, TArg>>();
+        // A missing or mismatched argument arrives as the parameter's default, as reflection's null does for classes.
+        return (target, arg) => call((T)target, arg is TArg a ? a : default!);
     }
 }

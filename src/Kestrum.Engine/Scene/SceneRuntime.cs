@@ -72,6 +72,14 @@ public sealed class SceneRuntime
         root.SetSceneRecursive(Persistent);
     }
 
+    /// <summary>Takes a root out of every scene and deactivates it, keeping it for reuse (see <see cref="ObjectPool"/>).</summary>
+    internal void Park(GameObject root)
+    {
+        root.sceneRef?.RemoveRoot(root);
+        root.SetSceneRecursive(null);
+        root.RefreshActiveState();
+    }
+
     internal void MoveToScene(GameObject go, Scene target)
     {
         var root = go.transform.root.gameObject;
@@ -132,6 +140,8 @@ public sealed class SceneRuntime
             context.Objects.DestroyNow(root);
         }
         Active.isLoaded = false;
+        // Spares remember the old level (its player, its lights): the new one makes its own.
+        context.Pools.Clear();
         context.Objects.ProcessDestroys();
         var scene = new Scene(def.Name, IndexOf(def.Name));
         Active = scene;

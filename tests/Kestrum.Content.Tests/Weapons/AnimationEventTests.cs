@@ -41,7 +41,8 @@ public sealed class AnimationEventTests
         Assert.True(Vector3.Dot(lies - from, right) > 0.2f, "thrown out to the right");
         rig.Host.Step(10);
         Assert.Equal(lies, casing.transform.position);
-        Assert.True(rig.Host.StepUntil(() => casing == null, 300), "gone after a few seconds");
+        // Gone from the level (parked for the next shot).
+        Assert.True(rig.Host.StepUntil(() => casing == null || casing.gameObject.scene == null, 300), "gone after a few seconds");
     }
 
     [Fact]

@@ -62,7 +62,7 @@ public sealed class ProjectileTests
         Assert.Equal(80f, unit.health);
         Assert.Contains("打中了", rig.Host.Log.Lines);
         Assert.Empty(rig.All<Projectile>());
-        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Kestrum.Game.Core.Destroy>(), d => d.name.StartsWith("Impact", StringComparison.Ordinal));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Kestrum.Game.Core.PooledEffect>(), d => d.name.StartsWith("Impact", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -101,7 +101,7 @@ public sealed class ProjectileTests
         rig.Host.Step();
         rig.Weapon.Fire(0f);
         rig.Host.Step(8);
-        var impact = Assert.Single(EngineObject.FindObjectsOfType<Kestrum.Game.Core.Destroy>(), d => d.name == "Impact Concrete");
+        var impact = Assert.Single(EngineObject.FindObjectsOfType<Kestrum.Game.Core.PooledEffect>(), d => d.name == "Impact Concrete");
         Assert.True(Vector3.Dot(impact.transform.forward, -Vector3.UnitZ) > 0.99f, $"faces {impact.transform.forward}");
         Assert.InRange(impact.transform.position.Z, 17.9f, 18.05f);
     }
@@ -116,7 +116,7 @@ public sealed class ProjectileTests
         rig.Host.Step();
         rig.Weapon.Fire(0f);
         rig.Host.Step(8);
-        Assert.Single(EngineObject.FindObjectsOfType<Kestrum.Game.Core.Destroy>(), d => d.name == impact);
+        Assert.Single(EngineObject.FindObjectsOfType<Kestrum.Game.Core.PooledEffect>(), d => d.name == impact);
     }
 
     [Fact]
@@ -130,6 +130,6 @@ public sealed class ProjectileTests
         rig.Weapon.Fire(0f);
         rig.Host.Step(4);
         Assert.Equal(80f, zombie.GetComponent<CharBase>()!.health);
-        Assert.Single(EngineObject.FindObjectsOfType<Kestrum.Game.Core.Destroy>(), d => d.name == FireTemplates.BloodImpact);
+        Assert.Single(EngineObject.FindObjectsOfType<Kestrum.Game.Core.PooledEffect>(), d => d.name == FireTemplates.BloodImpact);
     }
 }

@@ -1,4 +1,3 @@
-using System.Collections;
 using Kestrum.Engine;
 
 namespace Kestrum.Game.Weapons;
@@ -19,6 +18,7 @@ public sealed class Muzzle : MuzzleBehaviour
     public Vector3 flashLightOffset;
     private ParticleSystem? particles;
     private Light? flashLight;
+    private float lightOffAt = float.NegativeInfinity;
 
     public override void Awake()
     {
@@ -52,13 +52,20 @@ public sealed class Muzzle : MuzzleBehaviour
         if (flashLight != null)
         {
             flashLight.enabled = true;
-            StartCoroutine(DisableLight());
+            lightOffAt = Time.time + flashLightDuration;
         }
     }
 
-    private IEnumerator DisableLight()
+    public override void Update()
     {
-        yield return new WaitForSeconds(flashLightDuration);
+        if (flashLight != null && flashLight.enabled && Time.time >= lightOffAt)
+        {
+            flashLight.enabled = false;
+        }
+    }
+
+    public override void OnDisable()
+    {
         if (flashLight != null)
         {
             flashLight.enabled = false;

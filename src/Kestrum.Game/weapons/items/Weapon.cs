@@ -189,7 +189,7 @@ public sealed class Weapon : WeaponBehaviour
             offset.Z = 0f;
             offset = playerCamera.TransformDirection(offset);
             var rotation = Quaternion.Euler(playerCamera.eulerAngles + offset);
-            var projectile = Instantiate(prefabProjectile, playerCamera.position, rotation);
+            var projectile = Spawn(prefabProjectile, playerCamera.position, rotation);
             var body = projectile.GetComponent<Rigidbody>();
             if (body != null)
             {
@@ -215,7 +215,7 @@ public sealed class Weapon : WeaponBehaviour
     {
         if (prefabCasing != null && socketEjection != null)
         {
-            Instantiate(prefabCasing, socketEjection.position, socketEjection.rotation);
+            Spawn(prefabCasing, socketEjection.position, socketEjection.rotation);
         }
     }
 }

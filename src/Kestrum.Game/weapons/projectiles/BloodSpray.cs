@@ -22,6 +22,6 @@ public sealed class BloodSpray : Behaviour
         var toward = eye != null ? eye.transform.position - at : -transform.forward;
         toward.Y = 0f;
         var facing = toward.LengthSquared() > 1e-6f ? Quaternion.LookRotation(Vector3.Normalize(toward)) : transform.rotation;
-        Instantiate(bloodPrefab, at + facing * new Vector3(0, 0, 0.3f), facing);
+        Spawn(bloodPrefab, at + facing * new Vector3(0, 0, 0.3f), facing);
     }
 }

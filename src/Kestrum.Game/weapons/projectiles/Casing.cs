@@ -5,7 +5,8 @@ namespace Kestrum.Game.Weapons;
 /// <summary>
 /// A spent casing thrown out of the ejection port: it flies out to the side with a spin, falls, bounces off
 /// what it lands on with a tinkle (a ray over each frame's path, so a casing costs no physics body) and lies
-/// still until it goes after <see cref="despawnTime"/> seconds.
+/// still until it goes after <see cref="despawnTime"/> seconds. Casings come from a pool: OnEnable throws a
+/// reused one out afresh.
 /// </summary>
 public sealed class Casing : Behaviour
 {
@@ -29,11 +30,13 @@ public sealed class Casing : Behaviour
     /// <summary>The casing has come to rest.</summary>
     public bool Resting => resting;
 
-    public override void Start()
+    public override void OnEnable()
     {
+        bounces = 0;
+        resting = false;
         velocity = transform.right * (ejectionForce * Rand.Range(0.8f, 1.2f)) + transform.up * (upForce * Rand.Range(0.8f, 1.2f));
         angularVelocity = new Vector3(Rand.Range(-spin, spin), Rand.Range(-spin, spin), Rand.Range(-spin, spin));
-        Destroy(gameObject, despawnTime);
+        Release(gameObject, despawnTime);
     }
 
     public override void Update()

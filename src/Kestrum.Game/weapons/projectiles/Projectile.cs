@@ -1,4 +1,3 @@
-using System.Collections;
 using Kestrum.Engine;
 
 namespace Kestrum.Game.Weapons;
@@ -9,7 +8,8 @@ namespace Kestrum.Game.Weapons;
 /// character tagged "WeldObject", or the reaction of a target, barrel or gas tank. It never strikes the
 /// character who fired it, and other rounds pass through it. Each physics step it also sweeps a ray over the
 /// stretch it is about to fly, so it strikes thin and nearby things even in its first step, when the physics
-/// engine's own continuous collision does not yet see it.
+/// engine's own continuous collision does not yet see it. Rounds come from a pool: all of a round's state is
+/// set again in OnEnable, so a reused one starts like a new one.
 /// </summary>
 public sealed class Projectile : Behaviour
 {
@@ -29,9 +29,18 @@ public sealed class Projectile : Behaviour
     private bool stopped;
     private Rigidbody? body;
 
-    public override void Start()
+    public override void Awake() => body = GetComponent<Rigidbody>();
+
+    public override void OnEnable()
     {
-        body = GetComponent<Rigidbody>();
+        struck = false;
+        stopped = false;
+        if (body != null)
+        {
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+        }
+        // The player may be another rig than when this round was made (a mode switch, a new level).
         var own = GetComponent<Collider>();
         var character = ServiceLocator.Find<IGameModeService>()?.GetPlayerCharacter();
         var playerCollider = character != null ? character.GetComponent<Collider>() : null;
@@ -39,7 +48,7 @@ public sealed class Projectile : Behaviour
         {
             Physics.IgnoreCollision(own, playerCollider);
         }
-        StartCoroutine(DestroyAfter());
+        Release(gameObject, destroyAfter);
     }
 
     public override void FixedUpdate()
@@ -85,14 +94,7 @@ public sealed class Projectile : Behaviour
         {
             return;
         }
-        if (destroyOnImpact)
-        {
-            Destroy(gameObject);
-        }
-        else
-        {
-            StartCoroutine(DestroyTimer());
-        }
+        Release(gameObject, destroyOnImpact ? 0f : Rand.Range(minDestroyTime, maxDestroyTime));
         if (struck)
         {
             return;
@@ -156,7 +158,7 @@ public sealed class Projectile : Behaviour
             var prefab = prefabs[Rand.Range(0, prefabs.Length)];
             if (prefab != null)
             {
-                Instantiate(prefab, transform.position, facing);
+                Spawn(prefab, transform.position, facing);
             }
         }
         Remove();
@@ -165,18 +167,6 @@ public sealed class Projectile : Behaviour
     private void Remove()
     {
         struck = true;
-        Destroy(gameObject);
-    }
-
-    private IEnumerator DestroyTimer()
-    {
-        yield return new WaitForSeconds(Rand.Range(minDestroyTime, maxDestroyTime));
-        Destroy(gameObject);
-    }
-
-    private IEnumerator DestroyAfter()
-    {
-        yield return new WaitForSeconds(destroyAfter);
-        Destroy(gameObject);
+        Release(gameObject);
     }
 }

@@ -1,0 +1,85 @@
+namespace Kestrum.Engine;
+
+/// <summary>
+/// Spare copies of one template for objects that are spawned and removed over and over (rounds, casings,
+/// impacts). A returned object is parked out of every scene, inactive: lookups, listings and saves do not see
+/// it and scene loads do not touch it. Taking one moves it into the active scene at the given pose and
+/// activates it, so OnEnable runs again (Awake and Start ran once, when it was made): behaviours that are
+/// pooled reset their state in OnEnable. At most <see cref="Capacity"/> spares are kept; the rest are destroyed.
+/// </summary>
+public sealed class ObjectPool
+{
+    private readonly Stack<GameObject> spares = new();
+
+    internal ObjectPool(GameObject template, int capacity)
+    {
+        Template = template;
+        Capacity = capacity;
+    }
+
+    public GameObject Template { get; }
+
+    /// <summary>The most spares kept at once.</summary>
+    public int Capacity { get; }
+
+    public int SpareCount => spares.Count;
+
+    /// <summary>Copies made so far (spares reused do not count).</summary>
+    public int Created { get; private set; }
+
+    /// <summary>A spare placed at <paramref name="position"/>, or a new copy when none is left.</summary>
+    public GameObject Get(Vector3 position, Quaternion rotation)
+    {
+        var ctx = EngineContext.Current;
+        while (spares.Count > 0)
+        {
+            var go = spares.Pop();
+            if (go.destroyed)
+            {
+                continue;
+            }
+            go.pooledParked = false;
+            go.poolUse++;
+            go.transform.SetPositionAndRotation(position, rotation);
+            ctx.Scenes.MoveToScene(go, ctx.Scenes.Active);
+            return go;
+        }
+        // Made out of every scene, so that its first OnEnable already knows it is pooled.
+        GameObject copy;
+        using (ctx.Scenes.Detached())
+        {
+            copy = EngineObject.Instantiate(Template, position, rotation);
+        }
+        copy.pool = this;
+        Created++;
+        ctx.Scenes.MoveToScene(copy, ctx.Scenes.Active);
+        return copy;
+    }
+
+    /// <summary>Parks a live copy of this pool for reuse, or destroys it when the pool is full.</summary>
+    internal void Return(GameObject go)
+    {
+        if (go.destroyed || go.pooledParked)
+        {
+            return;
+        }
+        if (spares.Count >= Capacity || go.transform.parent is not null)
+        {
+            EngineObject.Destroy(go);
+            return;
+        }
+        go.pooledParked = true;
+        EngineContext.Current.Scenes.Park(go);
+        spares.Push(go);
+    }
+
+    /// <summary>Destroys every spare (a scene load starts with none).</summary>
+    internal void Clear()
+    {
+        var objects = EngineContext.Current.Objects;
+        while (spares.Count > 0)
+        {
+            objects.DestroyNow(spares.Pop());
+        }
+    }
+}
