@@ -7,7 +7,11 @@ namespace Kestrum.Bench;
 /// busy: the busy sandbox headless (see <see cref="BusyScene"/>), 300 frames of warm-up (past tiered
 /// compilation) then 1,200 measured, median of several runs: frame median, p99, max, bytes allocated per
 /// frame (all threads), collections during the measured frames, and the shares of physics, scripts,
-/// animation and navigation. Fails loudly (exit code) when a measured frame allocates.
+/// animation and navigation. Bytes are split into what our code allocates on the main thread and what the
+/// physics library allocates inside its own solver step (on the main thread, plus everything on its worker
+/// threads). Fails loudly (exit code) when our code allocates in a measured frame. A first, unreported run
+/// pays the process's one-time costs (code compiled on first use, lazily built tables), so every reported
+/// run sees the fight as a long session would.
 /// growth: the same scene with 250, 500, 1,000 and 2,000 awake props.
 /// </summary>
 public static class BusyScenarios
@@ -23,18 +27,17 @@ public static class BusyScenarios
 
     public static void Busy()
     {
+        RunOnce(1000);
         var results = new List<Result>();
         for (int run = 0; run < Runs; run++)
         {
             results.Add(RunOnce(1000));
         }
-        var median = results.OrderBy(r => r.P99).ElementAt(results.Count / 2);
         Report("busy", results);
-        if (results.Max(r => r.BytesPerFrame) > 0)
+        if (results.Max(r => r.OwnBytes) > 0)
         {
-            Program.Fail($"busy: frames allocated (worst run {results.Max(r => r.BytesPerFrame):0.#} B/frame)");
+            Program.Fail($"busy: our code allocated in the frames (worst run {results.Max(r => r.OwnBytes):0.#} B/frame outside the physics library)");
         }
-        _ = median;
     }
 
     public static void Growth()
@@ -63,17 +66,23 @@ public static class BusyScenarios
         Measure.Print(name, "scripts_share", Med(r => r.Scripts) * 100, "%");
         Measure.Print(name, "animation_share", Med(r => r.Animation) * 100, "%");
         Measure.Print(name, "navigation_share", Med(r => r.Navigation) * 100, "%");
+        Measure.Print(name, "own_bytes_per_frame", Med(r => r.OwnBytes), "B");
+        Measure.Print(name, "own_bytes_per_frame_worst_run", results.Max(r => r.OwnBytes), "B");
+        Measure.Print(name, "physics_library_bytes_per_frame", Med(r => r.LibraryBytes), "B");
+        Measure.Print(name, "physics_library_worker_bytes_per_frame", Med(r => r.WorkerBytes), "B");
         Measure.Print(name, "physics_bytes_per_frame", Med(r => r.PhysicsBytes), "B");
         Measure.Print(name, "scripts_bytes_per_frame", Med(r => r.ScriptBytes), "B");
         Measure.Print(name, "animation_bytes_per_frame", Med(r => r.AnimationBytes), "B");
         Measure.Print(name, "navigation_bytes_per_frame", Med(r => r.NavigationBytes), "B");
         Measure.Print(name, "awake_bodies", Med(r => r.Awake), "");
         Measure.Print(name, "claw_hits", Med(r => r.Hits), "");
+        Measure.Print(name, "units_left", Med(r => r.UnitsLeft), "");
     }
 
     private sealed record Result(double Median, double P99, double Max, double BytesPerFrame, int Collections,
         double Physics, double Scripts, double Animation, double Navigation,
-        double PhysicsBytes, double ScriptBytes, double AnimationBytes, double NavigationBytes, int Awake, int Hits);
+        double PhysicsBytes, double ScriptBytes, double AnimationBytes, double NavigationBytes, int Awake, int Hits,
+        double OwnBytes, double LibraryBytes, double WorkerBytes, int UnitsLeft);
 
     private static Result RunOnce(int props)
     {
@@ -88,18 +97,21 @@ public static class BusyScenarios
             BusyScene.Populate(props);
             host.Step(Warmup);
             var costs = host.Context.Costs;
-            CostMeter p0 = costs.Physics, s0 = costs.ScriptsOnly, a0 = costs.Animation, n0 = costs.Navigation;
+            CostMeter p0 = costs.Physics, s0 = costs.ScriptsOnly, a0 = costs.Animation, n0 = costs.Navigation, l0 = costs.PhysicsLibrary;
             var claws = CountingLogSink.Install(host, ClawHitLine);
             int gc0 = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
             var times = new double[Measured];
             long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
+            long main0 = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Measured; i++)
             {
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.RunFrame();
                 times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             }
+            long main = GC.GetAllocatedBytesForCurrentThread() - main0;
             long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes0;
+            long library = (costs.PhysicsLibrary - l0).Bytes;
             int collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - gc0;
             double total = times.Sum();
             double Share(CostMeter m) => FrameCosts.TicksToMilliseconds(m.Ticks) / total;
@@ -108,7 +120,9 @@ public static class BusyScenarios
             return new Result(Measure.Percentile(times, 50), Measure.Percentile(times, 99), times.Max(), bytes / (double)Measured, collections,
                 Share(costs.Physics - p0), Share(costs.ScriptsOnly - s0), Share(costs.Animation - a0), Share(costs.Navigation - n0),
                 Bytes(costs.Physics - p0), Bytes(costs.ScriptsOnly - s0), Bytes(costs.Animation - a0), Bytes(costs.Navigation - n0),
-                host.Context.GetSystem<PhysicsWorld>()!.awakeBodyCount, hits);
+                host.Context.GetSystem<PhysicsWorld>()!.awakeBodyCount, hits,
+                (main - library) / (double)Measured, library / (double)Measured, (bytes - main) / (double)Measured,
+                EngineObject.FindObjectsOfType<Kestrum.Game.Units.UnitObject>().Length);
         }
         finally
         {

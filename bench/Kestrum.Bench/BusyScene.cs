@@ -21,6 +21,7 @@ public static class BusyScene
     /// <summary>Loads Flatland in <paramref name="context"/>'s host, switches to fire mode and spawns the crowd.</summary>
     public static Kicker Populate(int props, int ragdolls = 50, int unitPairs = 15)
     {
+        KeepPlayerClear();
         var kicker = new GameObject("Bench Kicker").AddComponent<Kicker>();
         // Layers on one grid: each column falls into a small pile, so props rest on props.
         int perLayer = (props + Layers - 1) / Layers;
@@ -44,6 +45,20 @@ public static class BusyScene
             EngineObject.Instantiate(Templates.Find("Zombie")!, new Vector3(-21f + i * 3f, 0.9f, 14f), Quaternion.Euler(0, 180, 0));
         }
         return kicker;
+    }
+
+    /// <summary>
+    /// The player watches from 60 m behind the fight: otherwise the zombies soon make for the player and kill it,
+    /// and the measured frames show a death screen being built instead of the fight.
+    /// </summary>
+    public static void KeepPlayerClear()
+    {
+        var player = GameObject.FindWithTag(GameTags.Player);
+        if (player != null)
+        {
+            var at = player.transform.position;
+            player.transform.position = new Vector3(at.X, at.Y, at.Z - 60f);
+        }
     }
 
     /// <summary>Switches the level to fire mode as the mode button does.</summary>

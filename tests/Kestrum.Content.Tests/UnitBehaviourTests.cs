@@ -65,6 +65,22 @@ public sealed class UnitBehaviourTests
     }
 
     [Fact]
+    public void Units_spawned_in_fire_mode_are_on_their_sides_layers_and_fight_each_other()
+    {
+        using var f = Level();
+        SetMode(GameMode.FireMode);
+        f.Host.Step(2);
+        var soldier = Place("Soldier", 30f, 40f);
+        var zombie = Place("Zombie", 36f, 40f);
+        f.Host.Step(2);
+        Assert.Equal(GameLayers.Friend, soldier.layer);
+        Assert.Equal(GameLayers.Enemy, zombie.layer);
+        f.Host.Step(30);
+        Assert.Same(zombie.transform, soldier.GetComponent<UnitAI>()!.Target);
+        Assert.Same(soldier.transform, zombie.GetComponent<UnitAI>()!.Target);
+    }
+
+    [Fact]
     public void A_fight_ends_with_the_loser_removed_and_the_winner_idle()
     {
         using var f = Level();

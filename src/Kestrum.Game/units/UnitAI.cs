@@ -57,7 +57,9 @@ public sealed class UnitAI : Behaviour
             }
         }
         charBase = GetComponent<CharBase>();
-        gameObject.layer = GameLayers.Wall;
+        // Spawned mid-fight, it is on its side's layer at once: the mode is not "changed" for it later, and on the
+        // wall layer its opponents would never see it.
+        gameObject.layer = lastMode == GameMode.FireMode ? Layers.NameToLayer(CurUnitType.ToString()) : GameLayers.Wall;
         if (areAttack && AttackCheck != null && AttackCheck.GetComponent<Attack>() is { } hit)
         {
             hit.InitDamage(unit.enemyLayer, Damage, attackCooldown);
