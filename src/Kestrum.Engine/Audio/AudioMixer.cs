@@ -52,7 +52,18 @@ public sealed class AudioMixer
     public void Expose(string parameter, AudioMixerGroup group) => exposed[parameter] = group;
 
     /// <summary>The group at exactly this path, or null.</summary>
-    public AudioMixerGroup? FindGroup(string path) => groups.FirstOrDefault(g => g.path == path);
+    public AudioMixerGroup? FindGroup(string path)
+    {
+        // Every voice asks this each frame: a plain loop, no garbage.
+        foreach (var g in groups)
+        {
+            if (g.path == path)
+            {
+                return g;
+            }
+        }
+        return null;
+    }
 
     /// <summary>Groups whose path is <paramref name="subPath"/> or lies under it; a bare name also matches groups of that name.</summary>
     public AudioMixerGroup[] FindMatchingGroups(string subPath) =>

@@ -42,7 +42,20 @@ public sealed class AudioSystem : EngineSystem
 
     internal static AudioSystem Current => Of(EngineContext.Current);
 
-    public AudioListener? ActiveListener => listeners.FirstOrDefault(l => l.isActiveAndEnabled);
+    public AudioListener? ActiveListener
+    {
+        get
+        {
+            foreach (var l in listeners)
+            {
+                if (l.isActiveAndEnabled)
+                {
+                    return l;
+                }
+            }
+            return null;
+        }
+    }
 
     internal AudioVoice StartVoice(AudioClip clip, AudioSource? source, float volumeScale, bool loop)
     {

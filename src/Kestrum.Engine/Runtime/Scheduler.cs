@@ -12,15 +12,16 @@ public sealed class Scheduler
     private readonly EngineContext context;
     private readonly List<Coroutine> routines = [];
     private readonly List<DelayedCall> calls = [];
+    private readonly Stack<DelayedCall> spareCalls = new();
     private bool anyDone;
 
     internal Scheduler(EngineContext context) => this.context = context;
 
     private sealed class DelayedCall
     {
-        public required Behaviour Owner;
-        public required string Method;
-        public required Action<object, object?> Call;
+        public Behaviour Owner = null!;
+        public string Method = "";
+        public Action<object, object?> Call = null!;
         public double At;
         public float Repeat;
         public bool Cancelled;
@@ -93,7 +94,14 @@ public sealed class Scheduler
             context.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{method} couldn't be called.");
             return;
         }
-        calls.Add(new DelayedCall { Owner = owner, Method = method, Call = MethodCache.InvokerOf(info), At = context.Time.Time + Math.Max(0, delay), Repeat = repeat });
+        var call = spareCalls.Count > 0 ? spareCalls.Pop() : new DelayedCall();
+        call.Owner = owner;
+        call.Method = method;
+        call.Call = MethodCache.InvokerOf(info);
+        call.At = context.Time.Time + Math.Max(0, delay);
+        call.Repeat = repeat;
+        call.Cancelled = false;
+        calls.Add(call);
     }
 
     internal void CancelInvokes(Behaviour owner, string? method)
@@ -193,7 +201,18 @@ public sealed class Scheduler
                 context.ReportCallbackError(e, c.Owner);
             }
         }
-        calls.RemoveAll(static c => c.Cancelled);
+        // Finished calls are kept for the next Invoke.
+        for (int i = calls.Count - 1; i >= 0; i--)
+        {
+            var c = calls[i];
+            if (c.Cancelled)
+            {
+                calls.RemoveAt(i);
+                c.Owner = null!;
+                c.Call = null!;
+                spareCalls.Push(c);
+            }
+        }
     }
 
     private bool IsReady(Coroutine co)

@@ -22,6 +22,9 @@ public abstract partial class EngineObject
         EngineContext.Current.Objects.DestroyNow(obj);
     }
 
+    /// <summary>The pools of the current engine context.</summary>
+    public static ObjectPools Pools => EngineContext.Current.Pools;
+
     /// <summary>A copy of <paramref name="template"/> from its pool (a spare when one is left); give it back with <see cref="Release"/>.</summary>
     public static GameObject Spawn(GameObject template, Vector3 position, Quaternion rotation)
         => EngineContext.Current.Pools.For(template).Get(position, rotation);

@@ -24,7 +24,7 @@ public sealed class ObjectPool
 
     public int SpareCount => spares.Count;
 
-    /// <summary>Copies made so far (spares reused do not count).</summary>
+    /// <summary>Copies made and still kept, live or spare, since the level started (spares reused do not count).</summary>
     public int Created { get; private set; }
 
     /// <summary>A spare placed at <paramref name="position"/>, or a new copy when none is left.</summary>
@@ -56,6 +56,35 @@ public sealed class ObjectPool
         return copy;
     }
 
+    /// <summary>
+    /// Makes copies until <paramref name="count"/> have been made in all (live ones included), each awoken once in
+    /// the active scene and parked again at once (never drawn or heard): a level pays for its effects when it
+    /// starts instead of in the middle of a fight.
+    /// </summary>
+    public void Reserve(int count)
+    {
+        count = Math.Min(count, Capacity);
+        if (Created >= count)
+        {
+            return;
+        }
+        var scenes = EngineContext.Current.Scenes;
+        while (Created < count)
+        {
+            GameObject copy;
+            using (scenes.Detached())
+            {
+                copy = EngineObject.Instantiate(Template);
+            }
+            copy.pool = this;
+            Created++;
+            scenes.MoveToScene(copy, scenes.Active);
+            copy.pooledParked = true;
+            scenes.Park(copy);
+            spares.Push(copy);
+        }
+    }
+
     /// <summary>Parks a live copy of this pool for reuse, or destroys it when the pool is full.</summary>
     internal void Return(GameObject go)
     {
@@ -65,6 +94,7 @@ public sealed class ObjectPool
         }
         if (spares.Count >= Capacity || go.transform.parent is not null)
         {
+            Created--;
             EngineObject.Destroy(go);
             return;
         }
@@ -81,5 +111,7 @@ public sealed class ObjectPool
         {
             objects.DestroyNow(spares.Pop());
         }
+        // The live copies go with the old level.
+        Created = 0;
     }
 }

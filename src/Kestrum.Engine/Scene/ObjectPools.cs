@@ -4,7 +4,7 @@ namespace Kestrum.Engine;
 public sealed class ObjectPools
 {
     /// <summary>Spares kept per template unless a pool is asked for with another size.</summary>
-    public const int DefaultCapacity = 64;
+    public const int DefaultCapacity = 128;
 
     private readonly Dictionary<GameObject, ObjectPool> byTemplate = new(ReferenceEqualityComparer.Instance);
     private readonly List<(GameObject Go, int Use, double At)> returns = [];

@@ -146,14 +146,19 @@ public sealed class ObjectRegistry
         }
     }
 
+    // Lists for subtrees being destroyed; a callback may destroy another object while one is in use.
+    private readonly Stack<List<GameObject>> subtreeLists = new();
+
     private void DestroyObject(GameObject go)
     {
-        var subtree = go.transform.EnumerateHierarchy().Select(t => t.gameObject).ToArray();
+        var subtree = subtreeLists.Count > 0 ? subtreeLists.Pop() : [];
+        CollectSubtree(go.transform, subtree);
         foreach (var g in subtree)
         {
-            foreach (var c in g.components.ToArray())
+            using var snapshot = ComponentSnapshot.Of(g);
+            for (int i = 0; i < snapshot.Count; i++)
             {
-                if (c is Behaviour b)
+                if (snapshot[i] is Behaviour b)
                 {
                     context.Lifecycle.DisableForDestroy(b);
                 }
@@ -161,8 +166,10 @@ public sealed class ObjectRegistry
         }
         foreach (var g in subtree)
         {
-            foreach (var c in g.components.ToArray())
+            using var snapshot = ComponentSnapshot.Of(g);
+            for (int i = 0; i < snapshot.Count; i++)
             {
+                var c = snapshot[i];
                 if (c is Behaviour b)
                 {
                     context.Lifecycle.DestroyCallback(b);
@@ -182,6 +189,18 @@ public sealed class ObjectRegistry
         }
         context.Templates.Forget(go);
         needsCompact = true;
+        subtree.Clear();
+        subtreeLists.Push(subtree);
+    }
+
+    /// <summary>The object and its descendants, parents before children (as <see cref="Transform.EnumerateHierarchy"/>).</summary>
+    private static void CollectSubtree(Transform root, List<GameObject> into)
+    {
+        into.Add(root.gameObject);
+        for (int i = 0; i < root.childCount; i++)
+        {
+            CollectSubtree(root.GetChild(i), into);
+        }
     }
 
     private void DestroyComponent(Component c)

@@ -11,6 +11,7 @@ public class CharBase : Behaviour
     public float health;
     public bool dead;
     private Vector3? hitFrom;
+    private readonly List<Collider> colliders = [];
 
     /// <summary>Where the blow being taken comes from, while <see cref="HitEvent"/> and <see cref="Dead"/> run; null when its source did not say.</summary>
     protected Vector3? HitFrom => hitFrom;
@@ -66,10 +67,12 @@ public class CharBase : Behaviour
         {
             agent.isStopped = true;
         }
-        foreach (var c in GetComponents<Collider>())
+        gameObject.GetComponents(colliders);
+        foreach (var c in colliders)
         {
             c.enabled = false;
         }
+        colliders.Clear();
         var ai = GetComponent<UnitAI>();
         if (ai != null)
         {

@@ -62,7 +62,27 @@ public sealed class Weapon : WeaponBehaviour
         characterBehaviour = gameModeService?.GetPlayerCharacter();
         var camera = characterBehaviour != null ? characterBehaviour.GetCameraWorld() : null;
         playerCamera = camera != null ? camera.transform : null;
+        ReserveRounds();
     }
+
+    /// <summary>Enough rounds, casings and impacts for a burst of their whole lifetime, made now rather than mid-fight.</summary>
+    private void ReserveRounds()
+    {
+        float perSecond = roundsPerMinutes / 60f * Math.Max(1, shotCount);
+        var round = prefabProjectile != null ? prefabProjectile.GetComponent<Projectile>() : null;
+        if (prefabProjectile != null && round != null)
+        {
+            Pools.For(prefabProjectile).Reserve((int)MathF.Ceiling(perSecond * round.destroyAfter) + 2);
+            round.ReserveImpacts(ImpactReserve);
+        }
+        var casing = prefabCasing != null ? prefabCasing.GetComponent<Casing>() : null;
+        if (prefabCasing != null && casing != null)
+        {
+            Pools.For(prefabCasing).Reserve((int)MathF.Ceiling(perSecond / Math.Max(1, shotCount) * casing.despawnTime) + 2);
+        }
+    }
+
+    private const int ImpactReserve = 24;
 
     public override void Start()
     {

@@ -11,6 +11,17 @@ public sealed class BloodSpray : Behaviour
     public GameObject? bloodPrefab;
     public float chestHeight = 0.35f;
 
+    /// <summary>Sprays made when the first unit appears: a fight of a few dozen units bleeds about this many at once.</summary>
+    public const int Reserve = 96;
+
+    public override void Awake()
+    {
+        if (bloodPrefab != null)
+        {
+            Pools.For(bloodPrefab).Reserve(Reserve);
+        }
+    }
+
     public void Bleed()
     {
         if (bloodPrefab == null)

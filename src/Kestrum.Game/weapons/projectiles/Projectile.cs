@@ -31,6 +31,26 @@ public sealed class Projectile : Behaviour
 
     public override void Awake() => body = GetComponent<Rigidbody>();
 
+    /// <summary>Makes <paramref name="count"/> of each impact ahead of the shooting (call it on the round's template).</summary>
+    public void ReserveImpacts(int count)
+    {
+        Reserve(bloodImpactPrefabs, count);
+        Reserve(metalImpactPrefabs, count);
+        Reserve(dirtImpactPrefabs, count);
+        Reserve(concreteImpactPrefabs, count);
+    }
+
+    private static void Reserve(GameObject[] prefabs, int count)
+    {
+        foreach (var prefab in prefabs)
+        {
+            if (prefab != null)
+            {
+                Pools.For(prefab).Reserve(count);
+            }
+        }
+    }
+
     public override void OnEnable()
     {
         struck = false;
