@@ -1,4 +1,5 @@
 using Kestrum.Content;
+using Kestrum.Content.FireMode;
 using Kestrum.Engine;
 using Kestrum.Game;
 using Kestrum.Game.Weapons;
@@ -9,7 +10,8 @@ namespace Kestrum.Bench;
 /// fire: Flatland in fire mode with ten soldiers fighting ten zombies; the player holds the rifle's trigger
 /// for 10 s (600 shots a minute) at the house and a shotgun volley of eight pellets goes off every second.
 /// The same 10 s without firing is the baseline. Frame median and p99 of both, bytes allocated per shot
-/// (over the baseline), the most rounds alive at once, and gen-2 collections during the firing run.
+/// (over the baseline; in all, and without what the physics library allocates inside its own step), the most
+/// rounds alive at once, the copies the pools made, and gen-2 collections during the firing run.
 /// </summary>
 public static class FireScenarios
 {
@@ -50,10 +52,16 @@ public static class FireScenarios
         character.FireOver();
         host.Step(360);
 
+        var costs = host.Context.Costs;
+        var l0 = costs.PhysicsLibrary;
         var quiet = Run(host, null, null, Frames, out _, out _, out long quietBytes, out _);
+        var l1 = costs.PhysicsLibrary;
         int shots = 0;
         var loud = Run(host, character, shotgun, Frames, out int most, out shots, out long loudBytes, out int gen2);
+        var l2 = costs.PhysicsLibrary;
         character.FireOver();
+        long quietOwn = quietBytes - (l1 - l0).Bytes, loudOwn = loudBytes - (l2 - l1).Bytes;
+        var roundPool = host.Context.Pools.For(Templates.Find(FireTemplates.Projectile)!);
 
         Measure.Print("fire", "baseline frame median", Measure.Percentile(quiet, 50), "ms");
         Measure.Print("fire", "baseline frame p99", Measure.Percentile(quiet, 99), "ms");
@@ -65,6 +73,9 @@ public static class FireScenarios
         Measure.Print("fire", "firing frame max", loud.Max(), "ms");
         Measure.Print("fire", "rounds fired", shots, "");
         Measure.Print("fire", "allocated per round", (loudBytes - quietBytes) / (double)Math.Max(1, shots), "bytes");
+        Measure.Print("fire", "allocated per round outside the physics library", (loudOwn - quietOwn) / (double)Math.Max(1, shots), "bytes");
+        Measure.Print("fire", "physics library allocated per round", ((l2 - l1).Bytes - (l1 - l0).Bytes) / (double)Math.Max(1, shots), "bytes");
+        Measure.Print("fire", "rounds made by the pool", roundPool.Created, "");
         Measure.Print("fire", "rounds alive at most", most, "");
         Measure.Print("fire", "gen2 collections while firing", gen2, "");
         Measure.Print("fire", "units left", EngineObject.FindObjectsOfType<UnitObject>().Length, "");
@@ -88,6 +99,7 @@ public static class FireScenarios
             shooter.FireStart();
             shooter.FireIng();
         }
+        var alive = new List<Projectile>(64);
         int gen2Before = GC.CollectionCount(2);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
@@ -101,7 +113,8 @@ public static class FireScenarios
             }
             host.RunFrame();
             times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            most = Math.Max(most, EngineObject.FindObjectsOfType<Projectile>().Length);
+            EngineObject.FindObjectsOfType(alive);
+            most = Math.Max(most, alive.Count);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         gen2 = GC.CollectionCount(2) - gen2Before;

@@ -31,6 +31,18 @@ public static class NumberFormat
     }
 
     /// <summary>Three decimals, invariant culture ("1.000", "-0.500"); never "-0.000".</summary>
+    private static readonly string?[] SmallIntegers = new string?[1024];
+
+    /// <summary>A whole number in invariant digits; 0..1023 (ammunition, health) are made once and shared.</summary>
+    public static string Integer(int value)
+    {
+        if ((uint)value < (uint)SmallIntegers.Length)
+        {
+            return SmallIntegers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+        }
+        return value.ToString(CultureInfo.InvariantCulture);
+    }
+
     public static string Invariant3(float value)
     {
         var text = value.ToString("F3", CultureInfo.InvariantCulture);

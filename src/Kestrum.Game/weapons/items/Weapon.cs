@@ -73,7 +73,7 @@ public sealed class Weapon : WeaponBehaviour
         if (prefabProjectile != null && round != null)
         {
             Pools.For(prefabProjectile).Reserve((int)MathF.Ceiling(perSecond * round.destroyAfter) + 2);
-            round.ReserveImpacts(ImpactReserve);
+            round.ReserveImpacts(perSecond);
         }
         var casing = prefabCasing != null ? prefabCasing.GetComponent<Casing>() : null;
         if (prefabCasing != null && casing != null)
@@ -82,7 +82,6 @@ public sealed class Weapon : WeaponBehaviour
         }
     }
 
-    private const int ImpactReserve = 24;
 
     public override void Start()
     {

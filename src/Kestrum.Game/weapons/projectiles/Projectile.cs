@@ -31,22 +31,29 @@ public sealed class Projectile : Behaviour
 
     public override void Awake() => body = GetComponent<Rigidbody>();
 
-    /// <summary>Makes <paramref name="count"/> of each impact ahead of the shooting (call it on the round's template).</summary>
-    public void ReserveImpacts(int count)
+    /// <summary>
+    /// Makes enough of each impact for rounds striking at <paramref name="perSecond"/> for as long as an impact
+    /// stays (call it on the round's template), at most <see cref="MaxImpactReserve"/> of a kind.
+    /// </summary>
+    public void ReserveImpacts(float perSecond)
     {
-        Reserve(bloodImpactPrefabs, count);
-        Reserve(metalImpactPrefabs, count);
-        Reserve(dirtImpactPrefabs, count);
-        Reserve(concreteImpactPrefabs, count);
+        Reserve(bloodImpactPrefabs, perSecond);
+        Reserve(metalImpactPrefabs, perSecond);
+        Reserve(dirtImpactPrefabs, perSecond);
+        Reserve(concreteImpactPrefabs, perSecond);
     }
 
-    private static void Reserve(GameObject[] prefabs, int count)
+    public const int MaxImpactReserve = 96;
+
+    private static void Reserve(GameObject[] prefabs, float perSecond)
     {
         foreach (var prefab in prefabs)
         {
             if (prefab != null)
             {
-                Pools.For(prefab).Reserve(count);
+                var effect = prefab.GetComponent<Kestrum.Game.Core.PooledEffect>();
+                float stays = effect != null ? effect.lifetime : 1f;
+                Pools.For(prefab).Reserve(Math.Min(MaxImpactReserve, (int)MathF.Ceiling(perSecond * stays) + 2));
             }
         }
     }

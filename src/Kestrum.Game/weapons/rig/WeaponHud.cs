@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kestrum.Engine;
 
 namespace Kestrum.Game.Weapons;
@@ -74,6 +73,6 @@ public sealed class WeaponHud : Behaviour
             return;
         }
         shown = value;
-        label.text = value.ToString(CultureInfo.InvariantCulture);
+        label.text = NumberFormat.Integer(value);
     }
 }

@@ -1,18 +1,26 @@
-using System.Collections;
 using Kestrum.Engine;
 
 namespace Kestrum.Game.Weapons;
 
 /// <summary>
 /// The sound service on the persistent "Sound Manager" object: each sound gets a temporary object routed into
-/// the mixer's "Master/Sound" group, so the sound-effect volume setting applies.
+/// the mixer's "Master/Sound" group, so the sound-effect volume setting applies. The temporary objects come
+/// from a pool and go back when their sound has ended; delayed sounds wait in a list, not in routines.
 /// </summary>
 public sealed class AudioManagerService : Behaviour, IAudioManagerService
 {
     public const string ObjectName = "Sound Manager";
     public const string SoundGroupPath = "Master/Sound";
 
+    private const string SourceTemplateName = "Audio Source";
+
     public AudioMixer? Am;
+
+    private readonly List<AudioSource> cleanups = [];
+    private readonly List<(AudioClip? Clip, AudioSettings Settings, float At)> delayed = [];
+    private readonly Dictionary<AudioClip, string> names = new(ReferenceEqualityComparer.Instance);
+    private AudioMixerGroup? soundGroup;
+    private bool soundGroupFound;
 
     public void PlayOneShot(AudioClip? clip, AudioSettings settings)
     {
@@ -20,39 +28,81 @@ public sealed class AudioManagerService : Behaviour, IAudioManagerService
         {
             return;
         }
-        var go = new GameObject("Audio Source -> " + clip.name);
-        var source = go.AddComponent<AudioSource>();
+        var go = Spawn(SourceTemplate(), Vector3.Zero, Quaternion.Identity);
+        go.name = NameFor(clip);
+        var source = go.GetComponent<AudioSource>()!;
         source.playOnAwake = false;
         source.clip = clip;
-        var groups = Am?.FindMatchingGroups(SoundGroupPath);
-        source.outputAudioMixerGroup = groups is { Length: > 0 } ? groups[0] : null;
+        source.outputAudioMixerGroup = SoundGroup();
         source.volume = settings.volume;
         source.spatialBlend = settings.spatialBlend;
         source.Play();
         if (settings.automaticCleanup)
         {
-            StartCoroutine(DestroySourceWhenFinished(source));
+            cleanups.Add(source);
         }
     }
 
     public void PlayOneShotDelayed(AudioClip? clip, AudioSettings settings, float delay) =>
-        StartCoroutine(PlayOneShotAfterDelay(clip, settings, delay));
+        delayed.Add((clip, settings, Time.time + delay));
 
-    private IEnumerator DestroySourceWhenFinished(AudioSource source)
+    public override void Update()
     {
-        while (source != null && source.isPlaying)
+        for (int i = cleanups.Count - 1; i >= 0; i--)
         {
-            yield return null;
+            var source = cleanups[i];
+            if (source == null)
+            {
+                cleanups.RemoveAt(i);
+            }
+            else if (!source.isPlaying)
+            {
+                cleanups.RemoveAt(i);
+                Release(source.gameObject);
+            }
         }
-        if (source != null)
+        float now = Time.time;
+        for (int i = 0; i < delayed.Count; i++)
         {
-            Destroy(source.gameObject);
+            if (delayed[i].At <= now)
+            {
+                var (clip, settings, _) = delayed[i];
+                delayed.RemoveAt(i--);
+                PlayOneShot(clip, settings);
+            }
         }
     }
 
-    private IEnumerator PlayOneShotAfterDelay(AudioClip? clip, AudioSettings settings, float delay)
+    /// <summary>The bare sound object the sounds are copies of (made once, kept with the templates).</summary>
+    private static GameObject SourceTemplate()
     {
-        yield return new WaitForSeconds(delay);
-        PlayOneShot(clip, settings);
+        var template = Templates.Find(SourceTemplateName);
+        if (template == null)
+        {
+            template = Templates.Create(SourceTemplateName);
+            template.AddComponent<AudioSource>().playOnAwake = false;
+        }
+        return template;
+    }
+
+    private string NameFor(AudioClip clip)
+    {
+        if (!names.TryGetValue(clip, out var name))
+        {
+            name = "Audio Source -> " + clip.name;
+            names[clip] = name;
+        }
+        return name;
+    }
+
+    private AudioMixerGroup? SoundGroup()
+    {
+        if (!soundGroupFound && Am != null)
+        {
+            var groups = Am.FindMatchingGroups(SoundGroupPath);
+            soundGroup = groups.Length > 0 ? groups[0] : null;
+            soundGroupFound = true;
+        }
+        return soundGroup;
     }
 }
