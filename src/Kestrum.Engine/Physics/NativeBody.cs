@@ -48,6 +48,9 @@ internal sealed class NativeBody
 
     public bool Removed;
 
+    /// <summary>Its Rigidbody's object is parked in a pool: the body stays, shapeless and asleep, for the object's next use.</summary>
+    public bool Parked;
+
     /// <summary>For a static or controller body: the one collider it exists for.</summary>
     public Collider? OwnCollider;
 

@@ -23,7 +23,12 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < pendingBodies.Count; i++)
         {
             var rb = pendingBodies[i];
-            if (rb.registered && rb.native is null && !rb.destroyed)
+            if (rb.registered && rb.native is { Parked: true, Removed: false } parked)
+            {
+                // Back from a pool: its colliders come home to it as they register again.
+                Unpark(parked);
+            }
+            else if (rb.registered && rb.native is null && !rb.destroyed)
             {
                 CreateDynamic(rb);
                 // Colliders below it that belonged to an ancestor's body (or were static) now belong to it.
@@ -76,6 +81,18 @@ public sealed partial class PhysicsWorld
             }
         }
         rebuildQueue.Clear();
+        foreach (var nb in parkQueue)
+        {
+            if (nb.Parked && !nb.Removed)
+            {
+                // Shapeless by now, still and asleep without gravity: nothing touches or moves it until it is used again.
+                nb.Body.Velocity = JVector.Zero;
+                nb.Body.AngularVelocity = JVector.Zero;
+                nb.Body.AffectedByGravity = false;
+                nb.Body.SetActivationState(false);
+            }
+        }
+        parkQueue.Clear();
         DropBroken();
         if (listenersDirty)
         {
@@ -261,6 +278,27 @@ public sealed partial class PhysicsWorld
         rb.currentPosition = rb.previousPosition = t.position;
         rb.currentRotation = rb.previousRotation = t.rotation;
         nb.SeenVersion = t.poseVersion;
+    }
+
+    /// <summary>A parked body taken into use again: its Rigidbody's settings, and the pose and speeds its object has now.</summary>
+    private void Unpark(NativeBody nb)
+    {
+        nb.Parked = false;
+        var rb = nb.Owner!;
+        var body = nb.Body;
+        ApplySettings(nb);
+        var t = rb.transform;
+        body.Position = t.position.ToJ();
+        body.Orientation = t.rotation.ToJ();
+        if (!rb.isKinematic)
+        {
+            body.Velocity = rb.pendingVelocity.ToJ();
+            body.AngularVelocity = rb.pendingAngularVelocity.ToJ();
+        }
+        rb.currentPosition = rb.previousPosition = t.position;
+        rb.currentRotation = rb.previousRotation = t.rotation;
+        nb.SeenVersion = t.poseVersion;
+        jointsDirty = true;
     }
 
     /// <summary>Takes a collider off its body (the body is rebuilt; a collider's own static body goes).</summary>

@@ -19,6 +19,7 @@ public sealed partial class PhysicsWorld : EngineSystem
     private readonly List<NativeBody> dynamicNatives = [];
     private readonly List<NativeBody> otherNatives = [];
     private readonly List<NativeBody> pendingRemoval = [];
+    private readonly List<NativeBody> parkQueue = [];
     private readonly List<Rigidbody> pendingBodies = [];
     private readonly List<Collider> homeQueue = [];
     private readonly List<NativeBody> rebuildQueue = [];
@@ -179,7 +180,8 @@ public sealed partial class PhysicsWorld : EngineSystem
         MarkStructureDirty();
     }
 
-    internal void Unregister(Rigidbody rb)
+    /// <param name="keepBody">The object is only parked for reuse: its body is kept (see <see cref="NativeBody.Parked"/>).</param>
+    internal void Unregister(Rigidbody rb, bool keepBody = false)
     {
         rb.registered = false;
         rigidbodies.Remove(rb);
@@ -192,10 +194,29 @@ public sealed partial class PhysicsWorld : EngineSystem
             {
                 QueueHome(c);
             }
-            pendingRemoval.Add(rb.native);
+            if (keepBody)
+            {
+                rb.native.Parked = true;
+                parkQueue.Add(rb.native);
+            }
+            else
+            {
+                pendingRemoval.Add(rb.native);
+            }
         }
         jointsDirty = true;
         MarkStructureDirty();
+    }
+
+    /// <summary>A Rigidbody removed while parked: its kept body goes now.</summary>
+    internal void DropParked(Rigidbody rb)
+    {
+        if (rb.native is { Parked: true, Removed: false } nb)
+        {
+            nb.Parked = false;
+            pendingRemoval.Add(nb);
+            MarkStructureDirty();
+        }
     }
 
     internal void Register(Collider c)

@@ -484,6 +484,10 @@ public sealed class Rigidbody : Component
         {
             world?.Unregister(this);
         }
+        else
+        {
+            world?.DropParked(this);
+        }
     }
 
     internal protected override void OnHierarchyChanged()
@@ -546,7 +550,8 @@ public sealed class Rigidbody : Component
         }
         else
         {
-            w.Unregister(this);
+            // A pooled object keeps its body while parked, so using it again costs no new one.
+            w.Unregister(this, keepBody: !destroyed && transform.root.gameObject.pooled);
         }
     }
 
