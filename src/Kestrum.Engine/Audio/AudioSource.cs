@@ -56,7 +56,9 @@ public sealed class AudioSource : Behaviour
     {
         if (voice is not null)
         {
-            AudioSystem.Current.StopVoice(voice);
+            var system = AudioSystem.Current;
+            system.StopVoice(voice);
+            system.Recycle(voice);
             voice = null;
         }
     }
@@ -84,8 +86,16 @@ public sealed class AudioSource : Behaviour
         {
             return;
         }
-        oneShots.RemoveAll(v => v.finished);
-        oneShots.Add(AudioSystem.Current.StartVoice(shot, this, volumeScale, false));
+        var system = AudioSystem.Current;
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            if (oneShots[i].finished)
+            {
+                system.Recycle(oneShots[i]);
+                oneShots.RemoveAt(i);
+            }
+        }
+        oneShots.Add(system.StartVoice(shot, this, volumeScale, false));
     }
 
     /// <summary>Plays a clip at a world point from a temporary object removed when the clip ends.</summary>
@@ -122,9 +132,15 @@ public sealed class AudioSource : Behaviour
     private void StopAll()
     {
         Stop();
+        if (oneShots.Count == 0)
+        {
+            return;
+        }
+        var system = AudioSystem.Current;
         foreach (var v in oneShots)
         {
-            AudioSystem.Current.StopVoice(v);
+            system.StopVoice(v);
+            system.Recycle(v);
         }
         oneShots.Clear();
     }

@@ -59,11 +59,35 @@ public sealed class AudioSystem : EngineSystem
 
     internal AudioVoice StartVoice(AudioClip clip, AudioSource? source, float volumeScale, bool loop)
     {
-        var v = new AudioVoice(clip, source, volumeScale, loop) { startFrame = Context.Time.FrameCount };
+        AudioVoice v;
+        if (spareVoices.Count > 0)
+        {
+            v = spareVoices.Pop();
+            v.Reset(clip, source, volumeScale, loop);
+        }
+        else
+        {
+            v = new AudioVoice(clip, source, volumeScale, loop);
+        }
+        v.startFrame = Context.Time.FrameCount;
         Compute(v);
         voices.Add(v);
         backend.Start(v);
         return v;
+    }
+
+    private const int MaxSpareVoices = 256;
+    private readonly Stack<AudioVoice> spareVoices = new();
+
+    /// <summary>A stopped voice its source no longer refers to: kept for the next sound.</summary>
+    internal void Recycle(AudioVoice v)
+    {
+        if (!v.finished || v.spare || spareVoices.Count >= MaxSpareVoices)
+        {
+            return;
+        }
+        v.spare = true;
+        spareVoices.Push(v);
     }
 
     internal void StopVoice(AudioVoice v)

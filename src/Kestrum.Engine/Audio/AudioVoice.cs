@@ -14,9 +14,29 @@ public sealed class AudioVoice
         this.loop = loop;
     }
 
-    public AudioClip clip { get; }
-    public AudioSource? source { get; }
-    public float volumeScale { get; }
+    public AudioClip clip { get; private set; }
+    public AudioSource? source { get; private set; }
+    public float volumeScale { get; private set; }
+
+    /// <summary>Kept by the audio system for the next sound (its source let go of it).</summary>
+    internal bool spare;
+
+    /// <summary>A spare voice starts over for another sound.</summary>
+    internal void Reset(AudioClip newClip, AudioSource? newSource, float newVolumeScale, bool newLoop)
+    {
+        clip = newClip;
+        source = newSource;
+        volumeScale = newVolumeScale;
+        loop = newLoop;
+        position = 0;
+        paused = false;
+        finished = false;
+        gain = 0f;
+        pan = 0f;
+        pitch = 1f;
+        backendHandle = null;
+        spare = false;
+    }
     public bool loop { get; internal set; }
 
     /// <summary>Seconds into the clip.</summary>

@@ -361,7 +361,15 @@ public sealed partial class PhysicsWorld
         if (nb.Shapes.Count > 0)
         {
             ForgetShapes(nb);
-            body.RemoveShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
+            // One shape (a round, a casing, a prop): the single call, which walks no enumerator.
+            if (nb.Shapes.Count == 1)
+            {
+                body.RemoveShape(nb.Shapes[0], MassInertiaUpdateMode.Preserve);
+            }
+            else
+            {
+                body.RemoveShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
+            }
             nb.Shapes.Clear();
         }
         var anchor = nb.Anchor;
@@ -454,7 +462,11 @@ public sealed partial class PhysicsWorld
             body.Position = (anchorPos + anchorRot * com).ToJ();
             nb.SeenScale = anchor.lossyScale;
         }
-        if (nb.Shapes.Count > 0)
+        if (nb.Shapes.Count == 1)
+        {
+            body.AddShape(nb.Shapes[0], MassInertiaUpdateMode.Preserve);
+        }
+        else if (nb.Shapes.Count > 0)
         {
             body.AddShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
         }
