@@ -111,6 +111,23 @@ public sealed class AudioSource : Behaviour
         Destroy(go, clip.length);
     }
 
+    /// <summary>One of this source's voices came to its end.</summary>
+    internal void VoiceEnded(AudioVoice v, AudioSystem system)
+    {
+        if (ReferenceEquals(voice, v))
+        {
+            voice = null;
+            system.Recycle(v);
+            return;
+        }
+        int i = oneShots.IndexOf(v);
+        if (i >= 0)
+        {
+            oneShots.RemoveAt(i);
+            system.Recycle(v);
+        }
+    }
+
     /// <summary>Distance gain 0..1 for this source's rolloff.</summary>
     public float Attenuation(float distance)
     {

@@ -144,6 +144,8 @@ public sealed class AudioSystem : EngineSystem
                 else
                 {
                     StopVoice(v);
+                    // The source lets go of it, so it can carry the next sound.
+                    v.source?.VoiceEnded(v, this);
                     continue;
                 }
             }

@@ -35,6 +35,9 @@ public abstract class Collider : Component
     internal bool homeQueued;
     internal bool listedTrigger;
 
+    /// <summary>What this collider's exits are reported with (see PhysicsWorld.ExitFor).</summary>
+    internal Collision? exitCollision;
+
     /// <summary>Disabled colliders take no part in collisions, triggers or queries.</summary>
     public bool enabled
     {

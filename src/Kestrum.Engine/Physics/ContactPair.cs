@@ -9,9 +9,20 @@ internal sealed class ContactPair
         B = b;
     }
 
-    public Collider A { get; }
+    public Collider A { get; private set; }
 
-    public Collider B { get; }
+    public Collider B { get; private set; }
+
+    /// <summary>Reused for another pair.</summary>
+    public void Reset(Collider a, Collider b)
+    {
+        A = a;
+        B = b;
+        Count = 0;
+        Active = false;
+        PendingExit = false;
+        Stamp = 0;
+    }
 
     /// <summary>Shape-pair contacts currently open between the two (compound bodies have several).</summary>
     public int Count;

@@ -265,8 +265,17 @@ public sealed partial class PhysicsWorld
         points.Add(new ContactPoint((onBody1 + onBody2) * 0.5f, selfIsBody1 ? -n : n, self, other, separation));
     }
 
+    /// <summary>What an exit reports: no contacts, no speed. It holds nothing that changes, so each collider keeps one for as long as its body stays the same.</summary>
     private static Collision ExitFor(Collider other)
-        => new(other, other.native?.Owner, [], Vector3.Zero);
+    {
+        var body = other.native?.Owner;
+        if (other.exitCollision is not { } cached || !ReferenceEquals(cached.rigidbody, body))
+        {
+            cached = new Collision(other, body, [], Vector3.Zero);
+            other.exitCollision = cached;
+        }
+        return cached;
+    }
 
     private void DeliverEvents()
     {

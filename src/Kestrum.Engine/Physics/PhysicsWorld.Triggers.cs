@@ -12,6 +12,21 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> endingTriggers = [];
     private int triggerStamp;
 
+    // Trigger pairs are only ever held by the pair table (events name the colliders), so ended ones are reused.
+    private readonly Stack<ContactPair> spareTriggerPairs = new();
+
+    private ContactPair TriggerPair(Collider t, Collider o)
+    {
+        if (spareTriggerPairs.Count == 0)
+        {
+            return new ContactPair(t, o) { Active = true };
+        }
+        var pair = spareTriggerPairs.Pop();
+        pair.Reset(t, o);
+        pair.Active = true;
+        return pair;
+    }
+
     /// <summary>
     /// Finds trigger overlaps by testing each trigger's shapes against the broad phase after the step, so a
     /// body asleep inside a trigger stays inside, and static triggers see controllers and kinematic bodies.
@@ -65,7 +80,7 @@ public sealed partial class PhysicsWorld
                     }
                     if (existing is null)
                     {
-                        existing = new ContactPair(t, o) { Active = true };
+                        existing = TriggerPair(t, o);
                         triggerPairs[key] = existing;
                         events.Add(new PhysicsEvent(EventKind.TriggerEnter, t, o, null, null));
                     }
@@ -84,6 +99,7 @@ public sealed partial class PhysicsWorld
         {
             triggerPairs.Remove(Key(pair.A, pair.B));
             events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, null, null));
+            spareTriggerPairs.Push(pair);
         }
         endedTriggers.Clear();
     }
@@ -116,6 +132,7 @@ public sealed partial class PhysicsWorld
         {
             triggerPairs.Remove(Key(pair.A, pair.B));
             events.Add(new PhysicsEvent(EventKind.TriggerExit, pair.A, pair.B, null, null));
+            spareTriggerPairs.Push(pair);
         }
         ending.Clear();
     }

@@ -11,7 +11,8 @@ public class CharBase : Behaviour
     public float health;
     public bool dead;
     private Vector3? hitFrom;
-    private readonly List<Collider> colliders = [];
+    // Shared by every character (the main thread's): a death switches colliders off without a list of its own.
+    private static readonly List<Collider> Colliders = [];
 
     /// <summary>Where the blow being taken comes from, while <see cref="HitEvent"/> and <see cref="Dead"/> run; null when its source did not say.</summary>
     protected Vector3? HitFrom => hitFrom;
@@ -67,6 +68,7 @@ public class CharBase : Behaviour
         {
             agent.isStopped = true;
         }
+        var colliders = Colliders;
         gameObject.GetComponents(colliders);
         foreach (var c in colliders)
         {
