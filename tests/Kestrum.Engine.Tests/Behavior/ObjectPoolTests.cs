@@ -73,9 +73,10 @@ public sealed class ObjectPoolTests
         f.Host.LoadScene("One");
         var template = Template();
         var go = EngineObject.Spawn(template, Vector3.Zero, Quaternion.Identity);
-        EngineObject.Release(go, 0.5f);
         EngineObject.Release(go);
+        EngineObject.Release(go, 0.5f);
         f.Host.Step();
+        Assert.Null(go.scene);
         Assert.Same(go, EngineObject.Spawn(template, Vector3.Zero, Quaternion.Identity));
         f.Host.Step(60);
         Assert.True(go.activeInHierarchy, "the first use's half-second timer went with that use");
