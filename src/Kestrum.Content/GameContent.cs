@@ -13,6 +13,8 @@ public static class GameContent
     public static void Boot(EngineContext context)
     {
         context.MakeCurrent();
+        // The game's contact callbacks read the collision and let it go: contacts in a fight cost no garbage.
+        Physics.reuseCollisionCallbacks = true;
         GameVocabulary.Register(context);
         context.TextLocalizer = new Kestrum.Game.Menus.GameLanguage(context.Prefs, Menus.LabelTexts.Table);
         context.Scenes.SetBuildList(SceneList.Build());

@@ -14,6 +14,17 @@ public static class Physics
     public static PhysicsWorld World => EngineContext.Current.GetSystem<PhysicsWorld>()
         ?? throw new InvalidOperationException("This engine context has no physics world.");
 
+    /// <summary>
+    /// When on, the <see cref="Collision"/> handed to OnCollisionEnter and OnCollisionStay is reused for later
+    /// contacts once the callback returns, so contacts cost no garbage; a callback must then copy what it wants to
+    /// keep. Off by default. Exits always report the same collision per collider, which never changes.
+    /// </summary>
+    public static bool reuseCollisionCallbacks
+    {
+        get => World.reuseCollisions;
+        set => World.reuseCollisions = value;
+    }
+
     /// <summary>Setting it wakes every sleeping body.</summary>
     public static Vector3 gravity
     {

@@ -206,8 +206,8 @@ public sealed partial class PhysicsWorld
         var b1 = arbiter.Body1;
         // Contact normals push body 2 away from body 1.
         bool c1IsBody1 = ReferenceEquals(c1.native?.Body, b1);
-        var forC1 = Snapshot(c1, c2, arbiter, c1IsBody1);
-        var forC2 = Snapshot(c2, c1, arbiter, !c1IsBody1);
+        var forC1 = Snapshot(c1, c2, arbiter, c1IsBody1, reuseCollisions ? TakeCollision() : null);
+        var forC2 = Snapshot(c2, c1, arbiter, !c1IsBody1, reuseCollisions ? TakeCollision() : null);
         events.Add(new PhysicsEvent(EventKind.CollisionEnter, c1, c2, forC1, forC2));
     }
 
@@ -229,14 +229,51 @@ public sealed partial class PhysicsWorld
         }
     }
 
-    private static Collision Snapshot(Collider self, Collider other, Arbiter arbiter, bool selfIsBody1)
+    /// <param name="into">A reused collision to fill, or null for a new one.</param>
+    private Collision Snapshot(Collider self, Collider other, Arbiter arbiter, bool selfIsBody1, Collision? into)
     {
         ref var cd = ref arbiter.Handle.Data;
-        var points = new List<ContactPoint>(4);
+        var points = contactScratch;
+        points.Clear();
         AddContacts(points, ref cd, arbiter, self, other, selfIsBody1);
         var selfVel = self.native?.Owner is not null ? self.native.Body.Velocity.ToN() : Vector3.Zero;
         var otherVel = other.native?.Owner is not null ? other.native.Body.Velocity.ToN() : Vector3.Zero;
-        return new Collision(other, other.native?.Owner, points.ToArray(), otherVel - selfVel);
+        return Fill(into, other, points, otherVel - selfVel);
+    }
+
+    private readonly List<ContactPoint> contactScratch = new(8);
+    private readonly Stack<Collision> spareCollisions = new();
+
+    /// <summary>Collisions handed to callbacks are reused after them (see <see cref="Physics.reuseCollisionCallbacks"/>).</summary>
+    internal bool reuseCollisions;
+
+    private Collision TakeCollision()
+    {
+        if (spareCollisions.Count > 0)
+        {
+            return spareCollisions.Pop();
+        }
+        var c = new Collision(null!, null, [], Vector3.Zero) { reusable = true };
+        return c;
+    }
+
+    private static Collision Fill(Collision? into, Collider other, List<ContactPoint> points, Vector3 relative)
+    {
+        if (into is null)
+        {
+            return new Collision(other, other.native?.Owner, points.ToArray(), relative);
+        }
+        into.Set(other, other.native?.Owner, points, relative);
+        return into;
+    }
+
+    /// <summary>A delivered collision goes back for reuse (only those from the pool; exits are kept per collider).</summary>
+    private void GiveBack(Collision? c)
+    {
+        if (c is { reusable: true })
+        {
+            spareCollisions.Push(c);
+        }
     }
 
     private static void AddContacts(List<ContactPoint> points, ref ContactData cd, Arbiter arbiter, Collider self, Collider other, bool selfIsBody1)
@@ -305,6 +342,9 @@ public sealed partial class PhysicsWorld
                 case EventKind.CollisionEnter:
                     Send(e.A, PhysicsCallbackKinds.Kind.CollisionEnter, e.ForA!);
                     Send(e.B, PhysicsCallbackKinds.Kind.CollisionEnter, e.ForB!);
+                    // B first: the next contact takes A's back for its A side.
+                    GiveBack(e.ForB);
+                    GiveBack(e.ForA);
                     break;
                 case EventKind.CollisionExit:
                     Send(e.A, PhysicsCallbackKinds.Kind.CollisionExit, e.ForA!);
@@ -337,11 +377,15 @@ public sealed partial class PhysicsWorld
                 }
                 if (WantsOnSide(pair.A, PhysicsCallbackKinds.Kind.CollisionStay))
                 {
-                    Send(pair.A, PhysicsCallbackKinds.Kind.CollisionStay, StayFor(pair.A, pair.B));
+                    var stay = StayFor(pair.A, pair.B);
+                    Send(pair.A, PhysicsCallbackKinds.Kind.CollisionStay, stay);
+                    GiveBack(stay);
                 }
                 if (WantsOnSide(pair.B, PhysicsCallbackKinds.Kind.CollisionStay))
                 {
-                    Send(pair.B, PhysicsCallbackKinds.Kind.CollisionStay, StayFor(pair.B, pair.A));
+                    var stay = StayFor(pair.B, pair.A);
+                    Send(pair.B, PhysicsCallbackKinds.Kind.CollisionStay, stay);
+                    GiveBack(stay);
                 }
             }
             scratchPairs.Clear();
@@ -365,7 +409,8 @@ public sealed partial class PhysicsWorld
     {
         var selfVel = self.native?.Owner is not null ? self.native.Body.Velocity.ToN() : Vector3.Zero;
         var otherVel = other.native?.Owner is not null ? other.native.Body.Velocity.ToN() : Vector3.Zero;
-        var points = new List<ContactPoint>(4);
+        var points = contactScratch;
+        points.Clear();
         if (self.native is not null && other.native is not null)
         {
             foreach (var (key, pair) in arbiters)
@@ -382,7 +427,7 @@ public sealed partial class PhysicsWorld
                 AddContacts(points, ref cd, arbiter, self, other, ReferenceEquals(self.native.Body, arbiter.Body1));
             }
         }
-        return new Collision(other, other.native?.Owner, points.ToArray(), otherVel - selfVel);
+        return Fill(reuseCollisions ? TakeCollision() : null, other, points, otherVel - selfVel);
     }
 
     private static bool WantsOnSide(Collider c, PhysicsCallbackKinds.Kind kind)
