@@ -76,12 +76,29 @@ public sealed partial class Animator : Behaviour
     {
         unchecked
         {
-            uint h = 2166136261;
-            foreach (char c in name)
+            return (int)Hash(2166136261, name);
+        }
+    }
+
+    /// <summary>The hash of "<paramref name="layer"/>.<paramref name="state"/>", without building that string.</summary>
+    internal static int StringToHash(string layer, string state)
+    {
+        unchecked
+        {
+            uint h = (Hash(2166136261, layer) ^ '.') * 16777619;
+            return (int)Hash(h, state);
+        }
+    }
+
+    private static uint Hash(uint h, string text)
+    {
+        unchecked
+        {
+            foreach (char c in text)
             {
                 h = (h ^ c) * 16777619;
             }
-            return (int)h;
+            return h;
         }
     }
 

@@ -83,7 +83,7 @@ public sealed class AnimatorControllerLayer
     {
         foreach (var s in stateList)
         {
-            if (s.nameHash == hash || Animator.StringToHash(name + "." + s.name) == hash)
+            if (s.nameHash == hash || Animator.StringToHash(name, s.name) == hash)
             {
                 return s;
             }

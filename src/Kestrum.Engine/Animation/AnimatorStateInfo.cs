@@ -37,7 +37,7 @@ public readonly struct AnimatorStateInfo
 
     public int shortNameHash => state?.nameHash ?? 0;
 
-    public int fullPathHash => state is null ? 0 : Animator.StringToHash(state.layer.name + "." + state.name);
+    public int fullPathHash => state is null ? 0 : Animator.StringToHash(state.layer.name, state.name);
 
     public int tagHash => state is null ? 0 : Animator.StringToHash(state.tag);
 
@@ -45,7 +45,12 @@ public readonly struct AnimatorStateInfo
     public string name => state?.name ?? "";
 
     public bool IsName(string stateName)
-        => state is not null && (stateName == state.name || stateName == state.layer.name + "." + state.name);
+        => state is not null && (stateName == state.name || IsPath(stateName, state.layer.name, state.name));
+
+    /// <summary>"Layer.State" compared without building it.</summary>
+    private static bool IsPath(string path, string layer, string name)
+        => path.Length == layer.Length + 1 + name.Length && path[layer.Length] == '.'
+            && path.AsSpan(0, layer.Length).SequenceEqual(layer) && path.AsSpan(layer.Length + 1).SequenceEqual(name);
 
     public bool IsTag(string tag) => state is not null && state.tag == tag;
 }
