@@ -142,6 +142,29 @@ public sealed partial class PhysicsWorld
                 events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A, pair.B, ExitFor(pair.B), ExitFor(pair.A)));
             }
         }
+        if (ending.Count > 0)
+        {
+            // Its shape contacts go too, so nothing names these pairs any more and they can serve others.
+            var stale = staleArbiters;
+            stale.Clear();
+            foreach (var (key, pair) in arbiters)
+            {
+                if (ending.Contains(pair))
+                {
+                    stale.Add(key);
+                }
+            }
+            foreach (var key in stale)
+            {
+                arbiters.Remove(key);
+            }
+            stale.Clear();
+            foreach (var pair in ending)
+            {
+                pair.Count = 0;
+                spareCollisionPairs.Push(pair);
+            }
+        }
         ending.Clear();
         ForgetTriggerPairs(c);
     }
@@ -192,7 +215,15 @@ public sealed partial class PhysicsWorld
         var pairKey = Key(c1, c2);
         if (!collisionPairs.TryGetValue(pairKey, out var pair))
         {
-            pair = new ContactPair(c1, c2);
+            if (spareCollisionPairs.Count > 0)
+            {
+                pair = spareCollisionPairs.Pop();
+                pair.Reset(c1, c2);
+            }
+            else
+            {
+                pair = new ContactPair(c1, c2);
+            }
             collisionPairs[pairKey] = pair;
         }
         arbiters[key] = pair;
@@ -226,8 +257,14 @@ public sealed partial class PhysicsWorld
             pair.PendingExit = false;
             collisionPairs.Remove(Key(pair.A, pair.B));
             events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A, pair.B, ExitFor(pair.B), ExitFor(pair.A)));
+            // No arbiter refers to it any more (its last one just ended): it can serve another pair.
+            spareCollisionPairs.Push(pair);
         }
     }
+
+    // Pairs no table names any more (their contacts ended, or their collider left with its contacts).
+    private readonly Stack<ContactPair> spareCollisionPairs = new();
+    private readonly List<(ulong, ulong)> staleArbiters = [];
 
     /// <param name="into">A reused collision to fill, or null for a new one.</param>
     private Collision Snapshot(Collider self, Collider other, Arbiter arbiter, bool selfIsBody1, Collision? into)
@@ -329,6 +366,7 @@ public sealed partial class PhysicsWorld
             pair.Active = false;
             collisionPairs.Remove(Key(pair.A, pair.B));
             events.Add(new PhysicsEvent(EventKind.CollisionExit, pair.A, pair.B, ExitFor(pair.B), ExitFor(pair.A)));
+            spareCollisionPairs.Push(pair);
         }
         scratchPairs.Clear();
 

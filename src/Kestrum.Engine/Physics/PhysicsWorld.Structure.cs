@@ -361,14 +361,10 @@ public sealed partial class PhysicsWorld
         if (nb.Shapes.Count > 0)
         {
             ForgetShapes(nb);
-            // One shape (a round, a casing, a prop): the single call, which walks no enumerator.
-            if (nb.Shapes.Count == 1)
+            // Shape by shape: the calls that take a list walk it through a boxed enumerator, a little garbage each time.
+            for (int i = 0; i < nb.Shapes.Count; i++)
             {
-                body.RemoveShape(nb.Shapes[0], MassInertiaUpdateMode.Preserve);
-            }
-            else
-            {
-                body.RemoveShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
+                body.RemoveShape(nb.Shapes[i], MassInertiaUpdateMode.Preserve);
             }
             nb.Shapes.Clear();
         }
@@ -462,13 +458,9 @@ public sealed partial class PhysicsWorld
             body.Position = (anchorPos + anchorRot * com).ToJ();
             nb.SeenScale = anchor.lossyScale;
         }
-        if (nb.Shapes.Count == 1)
+        for (int i = 0; i < nb.Shapes.Count; i++)
         {
-            body.AddShape(nb.Shapes[0], MassInertiaUpdateMode.Preserve);
-        }
-        else if (nb.Shapes.Count > 0)
-        {
-            body.AddShapes(nb.Shapes, MassInertiaUpdateMode.Preserve);
+            body.AddShape(nb.Shapes[i], MassInertiaUpdateMode.Preserve);
         }
         RememberShapes(nb);
         ApplySurface(nb);

@@ -12,8 +12,12 @@ internal static class TextWrap
         }
         int lines = 0;
         float widest = 0;
-        foreach (var paragraph in text.Split('\n'))
+        // Paragraph by paragraph; a one-line label (a counter, a name) is measured as it is, without copies.
+        for (int start = 0; start <= text.Length;)
         {
+            int nl = text.IndexOf('\n', start);
+            string paragraph = nl < 0 ? text[start..] : text[start..nl];
+            start = nl < 0 ? text.Length + 1 : nl + 1;
             float w = 0;
             lines++;
             int i = 0;

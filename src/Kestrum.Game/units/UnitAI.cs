@@ -35,6 +35,9 @@ public sealed class UnitAI : Behaviour
     private string attackLineName = "";
     private string attackLine = "";
 
+    // Shared by every unit: a wave of units fighting the same kinds of opponents builds each line once.
+    private static readonly Dictionary<string, string> AttackLines = new(StringComparer.Ordinal);
+
     /// <summary>Copies a unit definition in; called once before the unit's first frame.</summary>
     public void InitData(Unit unit)
     {
@@ -295,9 +298,20 @@ public sealed class UnitAI : Behaviour
         {
             attackLineTarget = target;
             attackLineName = name;
-            attackLine = "Attacking " + name;
+            attackLine = AttackLines.TryGetValue(name, out var line) ? line : MakeAttackLine(name);
         }
         return attackLine;
+    }
+
+    private static string MakeAttackLine(string name)
+    {
+        var line = "Attacking " + name;
+        // Names the player gives objects are many: keep the table small.
+        if (AttackLines.Count < 256)
+        {
+            AttackLines[name] = line;
+        }
+        return line;
     }
 
     public void InstantDeath()
