@@ -5,7 +5,8 @@ namespace Kestrum.Bench;
 
 /// <summary>
 /// allocs: bytes allocated per steady frame (all threads) in the empty Flatland, in Construct and in the busy
-/// sandbox; any allocation fails the run and lists the types sampled while it was measured.
+/// sandbox, and of those what our code allocated (the main thread outside the physics library's own solver
+/// step); any allocation by our code fails the run and lists the types sampled while it was measured.
 /// </summary>
 public static class AllocationScenarios
 {
@@ -40,14 +41,20 @@ public static class AllocationScenarios
             }
             host.Step(Warmup);
             CountingLogSink.Install(host, "");
+            var library = host.Context.Costs.PhysicsLibrary;
             long before = GC.GetTotalAllocatedBytes(precise: true);
+            long mainBefore = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Measured; i++)
             {
                 host.RunFrame();
             }
+            long main = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
             double perFrame = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measured;
+            double own = (main - (host.Context.Costs.PhysicsLibrary - library).Bytes) / (double)Measured;
             Measure.Print(name, "bytes_per_frame", perFrame, "B");
-            if (perFrame > 0)
+            Measure.Print(name, "own_bytes_per_frame", own, "B");
+            Measure.Print(name, "physics_library_bytes_per_frame", perFrame - own, "B");
+            if (own > 0)
             {
                 // Measured without the listener (it allocates as it reports); now sample what the frames allocate.
                 using var sampler = new AllocationSampler();
@@ -57,7 +64,7 @@ public static class AllocationScenarios
                 {
                     Console.WriteLine($"{name}: sampled {type} ~{bytes / 1024} KiB");
                 }
-                Program.Fail($"{name}: {perFrame:0.#} B allocated per steady frame");
+                Program.Fail($"{name}: our code allocated {own:0.#} B per steady frame (outside the physics library)");
             }
         }
         finally

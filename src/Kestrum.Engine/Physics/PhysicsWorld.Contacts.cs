@@ -173,22 +173,22 @@ public sealed partial class PhysicsWorld
     private long callbackBytesInStep;
     private int stepThread;
 
-    private void OnBeginCollide(Arbiter arbiter)
-    {
-        bool metered = Environment.CurrentManagedThreadId == stepThread;
-        long before = metered ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        BeginCollide(arbiter);
-        if (metered)
-        {
-            callbackBytesInStep += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-    }
+    private void OnBeginCollide(Arbiter arbiter) => Metered(arbiter, begin: true);
 
-    private void OnEndCollide(Arbiter arbiter)
+    private void OnEndCollide(Arbiter arbiter) => Metered(arbiter, begin: false);
+
+    private void Metered(Arbiter arbiter, bool begin)
     {
         bool metered = Environment.CurrentManagedThreadId == stepThread;
         long before = metered ? GC.GetAllocatedBytesForCurrentThread() : 0;
-        EndCollide(arbiter);
+        if (begin)
+        {
+            BeginCollide(arbiter);
+        }
+        else
+        {
+            EndCollide(arbiter);
+        }
         if (metered)
         {
             callbackBytesInStep += GC.GetAllocatedBytesForCurrentThread() - before;

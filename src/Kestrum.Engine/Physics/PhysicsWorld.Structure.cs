@@ -266,6 +266,15 @@ public sealed partial class PhysicsWorld
         dynamicNatives.Add(nb);
         jointsDirty = true;
         ApplySettings(nb);
+        PlaceAsObject(nb);
+        ApplyMass(nb);
+    }
+
+    /// <summary>The body at its Rigidbody's transform with the speeds the Rigidbody holds for it, its render blend at rest there.</summary>
+    private static void PlaceAsObject(NativeBody nb)
+    {
+        var rb = nb.Owner!;
+        var body = nb.Body;
         var t = rb.transform;
         body.Position = t.position.ToJ();
         body.Orientation = t.rotation.ToJ();
@@ -274,7 +283,6 @@ public sealed partial class PhysicsWorld
             body.Velocity = rb.pendingVelocity.ToJ();
             body.AngularVelocity = rb.pendingAngularVelocity.ToJ();
         }
-        ApplyMass(nb);
         rb.currentPosition = rb.previousPosition = t.position;
         rb.currentRotation = rb.previousRotation = t.rotation;
         nb.SeenVersion = t.poseVersion;
@@ -284,20 +292,8 @@ public sealed partial class PhysicsWorld
     private void Unpark(NativeBody nb)
     {
         nb.Parked = false;
-        var rb = nb.Owner!;
-        var body = nb.Body;
         ApplySettings(nb);
-        var t = rb.transform;
-        body.Position = t.position.ToJ();
-        body.Orientation = t.rotation.ToJ();
-        if (!rb.isKinematic)
-        {
-            body.Velocity = rb.pendingVelocity.ToJ();
-            body.AngularVelocity = rb.pendingAngularVelocity.ToJ();
-        }
-        rb.currentPosition = rb.previousPosition = t.position;
-        rb.currentRotation = rb.previousRotation = t.rotation;
-        nb.SeenVersion = t.poseVersion;
+        PlaceAsObject(nb);
         jointsDirty = true;
     }
 

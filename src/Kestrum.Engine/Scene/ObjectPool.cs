@@ -36,6 +36,7 @@ public sealed class ObjectPool
             var go = spares.Pop();
             if (go.destroyed)
             {
+                Created--;
                 continue;
             }
             go.pooledParked = false;
@@ -44,15 +45,22 @@ public sealed class ObjectPool
             ctx.Scenes.MoveToScene(go, ctx.Scenes.Active);
             return go;
         }
+        return MakeCopy(position, rotation);
+    }
+
+    /// <summary>A new copy, live in the active scene.</summary>
+    private GameObject MakeCopy(Vector3 position, Quaternion rotation)
+    {
+        var scenes = EngineContext.Current.Scenes;
         // Made out of every scene, so that its first OnEnable already knows it is pooled.
         GameObject copy;
-        using (ctx.Scenes.Detached())
+        using (scenes.Detached())
         {
             copy = EngineObject.Instantiate(Template, position, rotation);
         }
         copy.pool = this;
         Created++;
-        ctx.Scenes.MoveToScene(copy, ctx.Scenes.Active);
+        scenes.MoveToScene(copy, scenes.Active);
         return copy;
     }
 
@@ -69,16 +77,10 @@ public sealed class ObjectPool
             return;
         }
         var scenes = EngineContext.Current.Scenes;
+        var t = Template.transform;
         while (Created < count)
         {
-            GameObject copy;
-            using (scenes.Detached())
-            {
-                copy = EngineObject.Instantiate(Template);
-            }
-            copy.pool = this;
-            Created++;
-            scenes.MoveToScene(copy, scenes.Active);
+            var copy = MakeCopy(t.position, t.rotation);
             copy.pooledParked = true;
             scenes.Park(copy);
             spares.Push(copy);

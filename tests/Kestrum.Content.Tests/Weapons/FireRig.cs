@@ -87,5 +87,21 @@ public sealed class FireRig : IDisposable
 
     public T[] All<T>() where T : Component => EngineObject.FindObjectsOfType<T>();
 
+    /// <summary>A unit 6 m along the view, its body still, a character with 90 health when <paramref name="character"/>; returns that character.</summary>
+    public CharBase StillUnit(string tag, bool character)
+    {
+        var eye = Character.cameraWorld!.transform;
+        var unit = new GameObject("Dummy") { tag = tag, layer = GameLayers.Wall };
+        unit.transform.position = eye.position + eye.forward * 6f;
+        var capsule = unit.AddComponent<CapsuleCollider>();
+        capsule.radius = 0.4f;
+        capsule.height = 2f;
+        unit.AddComponent<Rigidbody>().isKinematic = true;
+        var c = character ? unit.AddComponent<CharThreeD>() : null;
+        c?.Init(90);
+        Host.Step();
+        return c!;
+    }
+
     public void Dispose() => Fixture.Dispose();
 }

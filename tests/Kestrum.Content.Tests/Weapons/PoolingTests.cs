@@ -10,29 +10,13 @@ namespace Kestrum.Content.Tests.Weapons;
 /// <summary>Rounds, casings and impacts are reused: each use must look and act like a new one, and none outlive their level.</summary>
 public sealed class PoolingTests
 {
-    /// <summary>A still, welded character 6 m along the view.</summary>
-    private static CharBase Target(FireRig rig, float health)
-    {
-        var eye = rig.Character.cameraWorld!.transform;
-        var unit = new GameObject("Dummy") { tag = GameTags.WeldObject, layer = GameLayers.Wall };
-        unit.transform.position = eye.position + eye.forward * 6f;
-        var capsule = unit.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.4f;
-        capsule.height = 2f;
-        unit.AddComponent<Rigidbody>().isKinematic = true;
-        var c = unit.AddComponent<CharThreeD>();
-        c.Init(health);
-        rig.Host.Step();
-        return c;
-    }
-
     private static ObjectPool PoolOf(FireRig rig, string template) => rig.Host.Context.Pools.For(Templates.Find(template)!);
 
     [Fact]
     public void A_reused_round_leaves_the_camera_at_full_speed_strikes_once_and_keeps_no_timer_of_its_last_use()
     {
         using var rig = new FireRig();
-        var unit = Target(rig, 90f);
+        var unit = rig.StillUnit(GameTags.WeldObject, character: true);
         rig.Character.CurDamage = 10;
         rig.Weapon.Fire(0f);
         var first = Assert.Single(rig.All<Projectile>()).gameObject;
@@ -65,7 +49,7 @@ public sealed class PoolingTests
     public void A_reused_round_strikes_again_with_full_effect()
     {
         using var rig = new FireRig();
-        var unit = Target(rig, 90f);
+        var unit = rig.StillUnit(GameTags.WeldObject, character: true);
         rig.Character.CurDamage = 10;
         for (int shot = 1; shot <= 3; shot++)
         {

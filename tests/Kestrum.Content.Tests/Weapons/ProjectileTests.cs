@@ -35,27 +35,11 @@ public sealed class ProjectileTests
         Assert.All(angles, a => Assert.InRange(a, 0f, 0.05f));
     }
 
-    /// <summary>A unit 6 m ahead, its body still; returns it with its health.</summary>
-    private static CharBase StillUnit(FireRig rig, string tag, bool character)
-    {
-        var eye = rig.Character.cameraWorld!.transform;
-        var unit = new GameObject("Dummy") { tag = tag, layer = GameLayers.Wall };
-        unit.transform.position = eye.position + eye.forward * 6f;
-        var capsule = unit.AddComponent<CapsuleCollider>();
-        capsule.radius = 0.4f;
-        capsule.height = 2f;
-        unit.AddComponent<Rigidbody>().isKinematic = true;
-        var c = character ? unit.AddComponent<CharThreeD>() : null;
-        c?.Init(90);
-        rig.Host.Step();
-        return c!;
-    }
-
     [Fact]
     public void A_round_takes_the_current_damage_from_a_welded_unit_and_disappears_without_an_impact()
     {
         using var rig = new FireRig();
-        var unit = StillUnit(rig, "WeldObject", character: true);
+        var unit = rig.StillUnit("WeldObject", character: true);
         rig.Character.CurDamage = 10;
         rig.Weapon.Fire(0f);
         rig.Host.Step(3);
@@ -69,7 +53,7 @@ public sealed class ProjectileTests
     public void A_welded_body_without_a_character_takes_no_damage()
     {
         using var rig = new FireRig();
-        StillUnit(rig, "WeldObject", character: false);
+        rig.StillUnit("WeldObject", character: false);
         rig.Weapon.Fire(0f);
         rig.Host.Step(3);
         Assert.DoesNotContain("打中了", rig.Host.Log.Lines);
