@@ -2,7 +2,7 @@ using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using Kestrum.Engine;
+using MotionType = Jitter2.Dynamics.MotionType;
 
 namespace Kestrum.Bench;
 

@@ -1,16 +1,3 @@
-global using Kestrum.Engine;
-global using Kestrum.Game;
-global using Kestrum.Game.Ads;
-global using Kestrum.Game.Chase;
-global using Kestrum.Game.Contraptions;
-global using Kestrum.Game.Core;
-global using Kestrum.Game.Menus;
-global using Kestrum.Game.Persistence;
-global using Kestrum.Game.Player;
-global using Kestrum.Game.Tools;
-global using Kestrum.Game.Units;
-global using Kestrum.Game.Vehicles;
-global using Kestrum.Game.Weapons;
 global using Kestrum.Content.Catalogue;
 global using Kestrum.Content.Chase;
 global using Kestrum.Content.Commands;

@@ -61,6 +61,39 @@ public sealed class FlatlandDeathTests
         Assert.Equal(GameMode.BuildMode, GameManager.instance!.CurMode);
     }
 
+    [Theory]
+    [InlineData("Flatland")]
+    [InlineData(RangeMap.Name)]   // starts in fire mode: the build rig has never played
+    public void Dying_with_a_weapon_in_hand_and_reviving_brings_the_player_back_alive_in_build_mode_with_full_health(string scene)
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(scene);
+        f.Host.Step();
+        var console = f.Host.Context.Console;
+        Assert.True(console.Execute("mode fire").Success || GameManager.instance!.CurMode == GameMode.FireMode);
+        f.Host.Step(5);
+        var builder = EngineObject.FindObjectsOfType<PlayerBase>(true).Single(p => p.GetComponent<PlayerControllerRigidbody>() != null);
+        var armed = GameManager.instance!.player!.GetComponent<PlayerBase>()!;
+        Assert.NotSame(builder, armed);
+        console.Execute("kill");
+        f.Host.Step(30);
+        Assert.True(armed.dead);
+        Assert.True(console.Execute("revive").Success);
+        f.Host.Step(3);
+        Assert.Equal(GameMode.BuildMode, GameManager.instance.CurMode);
+        var player = GameManager.instance.player!.GetComponent<PlayerBase>()!;
+        Assert.Same(builder, player);
+        Assert.False(player.dead);
+        Assert.Equal(100f, player.health);
+        Assert.Equal("100", player.HealthTxt!.text);
+        Assert.Equal(["health 90"], console.Execute("damage 10").Output);
+        Assert.True(console.Execute("mode fire").Success);
+        Assert.Equal(GameMode.FireMode, GameManager.instance.CurMode);
+        f.Host.Step(3);
+        Assert.Equal(90f, armed.health);
+        Assert.False(armed.dead);
+    }
+
     [Fact]
     public void Walking_into_the_spinning_blade_hurts_on_each_pass_until_the_player_dies()
     {

@@ -47,4 +47,26 @@ public sealed class FlatlandEndToEndTests
         Assert.False(console.Execute("mode chase").Success);
         Assert.False(console.Execute("gravity 1 2").Success);
     }
+
+    [Fact]
+    public void The_top_bar_shows_fly_and_ragdoll_only_while_the_build_rig_plays()
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene("Flatland");
+        f.Host.Step(2);
+        var console = f.Host.Context.Console;
+        string[] Shown() => [.. GameObject.Find("Top Bar")!.GetComponentsInChildren<Button>()
+            .Where(b => b.gameObject.activeInHierarchy).Select(b => b.GetComponentsInChildren<Text>()[0].text)];
+        Assert.Contains("Fly", Shown());
+        Assert.Contains("Ragdoll", Shown());
+        Assert.True(console.Execute("mode fire").Success);
+        f.Host.Step();
+        Assert.DoesNotContain("Fly", Shown());
+        Assert.DoesNotContain("Ragdoll", Shown());
+        Assert.Contains("Jump", Shown());
+        Assert.True(console.Execute("mode build").Success);
+        f.Host.Step();
+        Assert.Contains("Fly", Shown());
+        Assert.Contains("Ragdoll", Shown());
+    }
 }

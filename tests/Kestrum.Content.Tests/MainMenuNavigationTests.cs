@@ -42,6 +42,31 @@ public sealed class MainMenuNavigationTests
         Assert.Equal(["Main Panel"], Shown());
     }
 
+    [Theory]
+    [InlineData("Sandbox Tab")]
+    [InlineData("Chase Tab")]
+    public void The_map_lists_buttons_sit_inside_the_panel_and_never_overlap(string tab)
+    {
+        using var f = new ContentFixture();
+        f.Host.LoadScene(MainMenuScene.Name);
+        f.Host.Step(2);
+        Click("Play");
+        Click(tab);
+        f.Host.Step(30);
+        var menu = GameObject.Find("Menu Canvas")!.transform.Find("Level Menu")!.GetComponent<RectTransform>()!;
+        var buttons = menu.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy && b.transform.lossyScale.X > 0.99f).ToList();
+        Assert.True(buttons.Count >= 4, string.Join(", ", buttons.Select(b => b.name)));
+        foreach (var b in buttons)
+        {
+            var r = b.GetComponent<RectTransform>()!.screenRect;
+            Assert.True(menu.screenRect.Contains(r.min) && menu.screenRect.Contains(r.max), $"{b.name} {r} leaves the panel {menu.screenRect}");
+            foreach (var other in buttons.Where(o => o != b))
+            {
+                Assert.False(r.Overlaps(other.GetComponent<RectTransform>()!.screenRect), $"{b.name} overlaps {other.name}");
+            }
+        }
+    }
+
     [Fact]
     public void The_information_panel_ends_with_the_licences_the_engine_and_its_host_report()
     {

@@ -167,6 +167,21 @@ public sealed class WeaponPanelTests
     }
 
     [Fact]
+    public void A_shining_laser_sight_is_pictured_without_its_beam_or_the_dot_it_casts()
+    {
+        using var r = Load(instantVideo: false);
+        Assert.True(r.F.Host.Context.Console.Execute("attach laser 0").Success);
+        r.F.Host.Step(10);
+        var laser = Assert.IsType<Laser>(r.Character.GetInventory()!.GetEquipped()!.GetAttachmentManager()!.GetEquippedLaser());
+        Assert.Equal(LaserType.Lasersight, laser.laserType);
+        Assert.True(laser.beamDot!.gameObject.activeSelf, "the beam meets the range somewhere");
+        var size = Kestrum.Content.Thumbnail.ThumbnailView.ModelBounds(laser.gameObject).size;
+        Assert.True(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < 0.2f, $"framed {size}");
+        r.Open();
+        Assert.True(r.Image.imageWeaponLaser!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_weapon_panel_key_opens_and_closes_the_panel_in_fire_mode()
     {
         using var r = Load(instantVideo: false);

@@ -39,7 +39,9 @@ public static class CombatCommands
                 return CommandResult.Fail("the player is not dead");
             }
             death.CloseToRecive();
-            return CommandResult.Ok("health 100");
+            var player = Player();
+            return player is null ? CommandResult.Fail("revived, but the scene has no player with health")
+                : CommandResult.Ok("health " + player.health.ToString(CultureInfo.InvariantCulture));
         });
     }
 

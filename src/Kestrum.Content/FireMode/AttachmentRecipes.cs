@@ -205,7 +205,7 @@ public static class AttachmentRecipes
         Glass(beam, PrimitiveType.Cube, Vector3.Zero, new Vector3(0.0012f, 0.0012f, 0.2f),
             new Material(new Color(1f, 0.12f, 0.06f, 0.55f)) { name = "Laser Beam", unlit = true, additive = true }, meshCentre: new Vector3(0, 0, 0.1f));
         var dot = new GameObject("Laser Dot", go.transform);
-        Glass(dot, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.025f), new Material(new Color(1f, 0.1f, 0.05f)) { name = "Laser Dot", unlit = true }, Layers.Default);
+        Glass(dot, PrimitiveType.Sphere, Vector3.Zero, new Vector3(0.025f), new Material(new Color(1f, 0.1f, 0.05f)) { name = "Laser Dot", unlit = true, additive = true }, Layers.Default);
         dot.SetActive(false);
         var laser = go.AddComponent<Laser>();
         laser.laserType = LaserType.Lasersight;

@@ -51,7 +51,8 @@ public static class FireModeLevel
         // The build rig's crosshair gives way to the weapon's.
         var play = level.Hud.PlayGui.transform;
         var crosshairs = Enumerable.Range(0, play.childCount).Select(play.GetChild).Where(t => t.name.StartsWith("Crosshair", StringComparison.Ordinal)).Select(t => t.gameObject);
-        game.BuildModelUi = [.. game.BuildModelUi, build.Player, .. crosshairs];
+        // Flying and tumbling belong to the build rig: their buttons leave with it.
+        game.BuildModelUi = [.. game.BuildModelUi, build.Player, .. crosshairs, .. level.Hud.BuildRigButtons];
         game.FireModelUI = [.. game.FireModelUI, rig];
 
         var actions = level.Actions;

@@ -111,16 +111,16 @@ public static class WeaponPanelUi
         UiFactory.Place(area, new Vector2(1, 1), new Vector2(-24, -86), new Vector2(620, 590), new Vector2(1, 1));
         var image = area.gameObject.AddComponent<ImageWeapon>();
         image.WeaponPanel = panel;
-        var body = UiFactory.Image(area.transform, Color.white, new Vector2(620, 360), "Body");
+        var body = UiFactory.Image(area.transform, Color.white, new Vector2(620, 420), "Body");
         body.preserveAspect = true;
         body.raycastTarget = false;
         body.cornerRadius = 12f;
-        UiFactory.Place(body.rectTransform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(620, 360), new Vector2(0.5f, 1));
+        UiFactory.Place(body.rectTransform, new Vector2(0.5f, 1), Vector2.Zero, new Vector2(620, 420), new Vector2(0.5f, 1));
         image.imageWeaponBody = body;
-        var row = UiFactory.Row(area.transform, new Vector2(620, 200), 8f, "Attachments");
+        var row = UiFactory.Row(area.transform, new Vector2(620, 150), 8f, "Attachments");
         row.childForceExpandHeight = false;
         row.childAlignment = TextAnchor.UpperCenter;
-        UiFactory.Place(row.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(620, 200), new Vector2(0.5f, 0));
+        UiFactory.Place(row.GetComponent<RectTransform>()!, new Vector2(0.5f, 0), Vector2.Zero, new Vector2(620, 150), new Vector2(0.5f, 0));
         image.imageWeaponScopeDefault = Attachment(row.transform, "Sights");
         image.imageWeaponScope = Attachment(row.transform, "Scope");
         image.imageWeaponMagazine = Attachment(row.transform, "Magazine");
@@ -130,15 +130,18 @@ public static class WeaponPanelUi
         return image;
     }
 
+    // Six cells and their gaps fit the picture's 620 width.
+    private const float AttachmentCell = 96f;
+
     private static Image Attachment(Transform row, string name)
     {
-        var cell = UiFactory.Image(row, Color.white, new Vector2(150, 150), name);
+        var cell = UiFactory.Image(row, Color.white, new Vector2(AttachmentCell, AttachmentCell), name);
         cell.preserveAspect = true;
         cell.raycastTarget = false;
         cell.cornerRadius = 10f;
-        var label = UiFactory.Label(cell.transform, name, 20, TextAnchor.UpperCenter, Dim, "Label");
+        var label = UiFactory.Label(cell.transform, name, 18, TextAnchor.UpperCenter, Dim, "Label");
         label.raycastTarget = false;
-        UiFactory.Place(label.rectTransform, new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(150, 30), new Vector2(0.5f, 1));
+        UiFactory.Place(label.rectTransform, new Vector2(0.5f, 0), new Vector2(0, -4), new Vector2(AttachmentCell + 8, 28), new Vector2(0.5f, 1));
         return cell;
     }
 

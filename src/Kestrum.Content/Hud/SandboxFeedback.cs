@@ -43,10 +43,8 @@ public static class SandboxFeedback
 
         var marker = UiFactory.Element("Hit Marker", root.transform);
         marker.sizeDelta = new Vector2(64, 64);
-        // A graphic with a clear fill draws nothing, outline included: the fill is all but clear.
-        var ring = UiFactory.Image(marker.transform, new Color(Red.r, Red.g, Red.b, 0.04f), new Vector2(52, 52), "Ring");
+        var ring = UiFactory.Image(marker.transform, Color.clear, new Vector2(52, 52), "Ring");
         ring.shape = ImageShape.Circle;
-        ring.cornerRadius = 26f;   // the outline follows the corner radius
         ring.outlineWidth = 4f;
         ring.outlineColor = Red;
         ring.raycastTarget = false;

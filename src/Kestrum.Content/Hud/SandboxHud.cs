@@ -30,6 +30,9 @@ public sealed class SandboxHud
     public required ToolTips Tips { get; init; }
     public required Text ModeLabel { get; init; }
 
+    /// <summary>Top-bar buttons that only the build rig answers (fly, ragdoll).</summary>
+    public required IReadOnlyList<GameObject> BuildRigButtons { get; init; }
+
     public static SandboxHud Build(SandboxHudActions actions, IReadOnlyList<(string Category, string[] SubCategories)> layout,
         out List<(string Category, string SubCategory, RectTransform Grid)> grids)
     {
@@ -48,7 +51,7 @@ public sealed class SandboxHud
 
         var stick = BuildStick(play.transform);
         Crosshair(play.transform);
-        var modeLabel = TopBar(play.transform, actions);
+        var modeLabel = TopBar(play.transform, actions, out var buildRigButtons);
 
         var build = UiFactory.Group(play.transform, "Build Mode Buttons");
         var fire = UiFactory.Group(play.transform, "Fire Mode Buttons", 0.5f);
@@ -75,6 +78,7 @@ public sealed class SandboxHud
             CategoryPanels = panels,
             Tips = tips,
             ModeLabel = modeLabel,
+            BuildRigButtons = buildRigButtons,
         };
     }
 
@@ -107,8 +111,9 @@ public sealed class SandboxHud
         dot.raycastTarget = false;
     }
 
-    private static Text TopBar(Transform parent, SandboxHudActions a)
+    private static Text TopBar(Transform parent, SandboxHudActions a, out List<GameObject> buildRigButtons)
     {
+        buildRigButtons = [];
         var bar = UiFactory.Image(parent, BarColor, new Vector2(1420, 84), "Top Bar");
         bar.cornerRadius = 14f;
         UiFactory.Place(bar.rectTransform, new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(1420, 84));
@@ -128,11 +133,14 @@ public sealed class SandboxHud
             {
                 mode = b.GetComponentInChildren<Text>();
             }
+            else if (label is "Fly" or "Ragdoll")
+            {
+                buildRigButtons.Add(b.gameObject);
+            }
         }
         return mode!;
     }
 
-    /// <summary>A top-bar button with its action's current key under the label.</summary>
     /// <summary>The hint token of an action's current key.</summary>
     private static string K(string action) => "{" + action + "}";
 

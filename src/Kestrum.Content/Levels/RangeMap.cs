@@ -14,8 +14,8 @@ public static class RangeMap
 {
     public const string Name = "Range";
 
-    /// <summary>Where the player starts, behind the firing line, facing down the lanes.</summary>
-    public static readonly Vector3 PlayerSpawn = new(0, 1.1f, -22.2f);
+    /// <summary>Where the player starts: behind the firing line, in a lane (not behind a roof post), facing down it.</summary>
+    public static readonly Vector3 PlayerSpawn = new(3.5f, 1.1f, -22.2f);
     public static readonly Quaternion PlayerSpawnRotation = Quaternion.Identity;
 
     /// <summary>The z of the firing line; lane distances count from here.</summary>

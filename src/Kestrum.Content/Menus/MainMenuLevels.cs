@@ -9,6 +9,9 @@ public static class MainMenuLevels
     public const string SandboxList = "Sandbox List";
     public const string ChaseList = "Chase List";
 
+    private static readonly Vector2 ListCentre = new(0, -35);
+    private static readonly Vector2 ListSize = new(420, 390);
+
     public static GameObject Build(Transform canvas, MainMenuManager manager)
     {
         var box = UiFactory.Panel(canvas, new Color(0.08f, 0.09f, 0.12f, 0.88f), "Level Menu", 14f);
@@ -28,8 +31,9 @@ public static class MainMenuLevels
         // The sandbox list is the one shown first.
         tabGroup.ClickButton(0);
 
-        var sandbox = UiFactory.Column(box.transform, new Vector2(420, 300), 12, SandboxList);
-        UiFactory.Place(sandbox.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(420, 300));
+        // Both lists fill the room between the tabs and Back: five entries of 64.
+        var sandbox = UiFactory.Column(box.transform, ListSize, 12, SandboxList);
+        UiFactory.Place(sandbox.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), ListCentre, ListSize);
         foreach (var (label, sceneName) in MainMenuScene.Levels)
         {
             var button = UiFactory.Button(sandbox.transform, label, () => manager.LoadLevelEmptry(sceneName), new Vector2(420, 64), "Play " + sceneName);
@@ -37,8 +41,8 @@ public static class MainMenuLevels
             button.GetComponentInChildren<Text>()!.color = Color.white;
         }
 
-        var chase = UiFactory.Column(box.transform, new Vector2(420, 300), 12, ChaseList);
-        UiFactory.Place(chase.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), new Vector2(0, -40), new Vector2(420, 300));
+        var chase = UiFactory.Column(box.transform, ListSize, 12, ChaseList);
+        UiFactory.Place(chase.GetComponent<RectTransform>()!, new Vector2(0.5f, 0.5f), ListCentre, ListSize);
         ChaseEntries(chase.transform, panel);
         chase.transform.localScale = new Vector3(0, 0, 1);
         sandbox.gameObject.AddComponent<FadeWithScale>();

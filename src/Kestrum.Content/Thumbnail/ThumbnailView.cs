@@ -18,17 +18,33 @@ public static class ThumbnailView
     /// <summary>The backdrop at picture row <paramref name="y"/> (0 at the top).</summary>
     public static Color Backdrop(int y) => Color.Lerp(BackdropTop, BackdropBottom, (float)y / (Size - 1));
 
-    /// <summary>The template's renderers with their poses relative to the template root.</summary>
+    /// <summary>
+    /// The template's renderers with their poses relative to the template root, but for parts switched off under
+    /// it (a laser's dot waiting for a hit) and additive glows (its beam, a lamp's halo): those are light, not the
+    /// object, and left in they would stretch the framing. The root itself may be off, as templates are.
+    /// </summary>
     public static IEnumerable<(MeshRenderer Renderer, Matrix4x4 Local)> Parts(GameObject template)
     {
         var toRoot = template.transform.worldToLocalMatrix;
         foreach (var r in template.GetComponentsInChildren<MeshRenderer>(true))
         {
-            if (r.mesh != null && r.mesh.vertexCount > 0)
+            if (r.mesh != null && r.mesh.vertexCount > 0 && r.sharedMaterial is not { additive: true } && ShownUnder(r.transform, template.transform))
             {
                 yield return (r, r.transform.localToWorldMatrix * toRoot);
             }
         }
+    }
+
+    private static bool ShownUnder(Transform part, Transform root)
+    {
+        for (var t = part; t != null && t != root; t = t.parent)
+        {
+            if (!t.gameObject.activeSelf)
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     /// <summary>The box around all parts in template space; a unit box when it has none.</summary>

@@ -15,6 +15,9 @@ public abstract class Graphic : UIBehaviour
     /// <summary>Adds this graphic's commands for the given screen rect and final tint (colour, state tint and group alpha).</summary>
     protected internal abstract void Draw(DrawList2D list, in GraphicDrawArgs args);
 
+    /// <summary>True when the graphic still draws something with a see-through tint (an outline around a clear fill).</summary>
+    protected internal virtual bool DrawsWhenClear => false;
+
     /// <summary>The tint a control's colour transition currently applies.</summary>
     public Color stateTintColor => stateTint;
 }

@@ -46,18 +46,12 @@ public sealed class Image : Graphic
         {
             return;
         }
-        float radius = MathF.Min(cornerRadius * args.Scale, MathF.Min(r.width, r.height) * 0.5f);
-        if (shape == ImageShape.Circle)
+        float halfSide = MathF.Min(r.width, r.height) * 0.5f;
+        // A circle's outline is a ring: fully rounded corners.
+        float radius = shape == ImageShape.Circle ? halfSide : MathF.Min(cornerRadius * args.Scale, halfSide);
+        if (args.Tint.a > 0f)
         {
-            list.Circle(r, args.Tint);
-        }
-        else if (sprite is not null)
-        {
-            list.Image(r, sprite.texture, args.Tint, uv);
-        }
-        else
-        {
-            list.Rect(r, args.Tint, radius);
+            Fill(list, r, args.Tint, uv, radius);
         }
         if (outlineWidth > 0f)
         {
@@ -66,6 +60,24 @@ public sealed class Image : Graphic
             list.Outline(r, oc, outlineWidth * args.Scale, radius);
         }
     }
+
+    private void Fill(DrawList2D list, Rect r, Color tint, Rect uv, float radius)
+    {
+        if (shape == ImageShape.Circle)
+        {
+            list.Circle(r, tint);
+        }
+        else if (sprite is not null)
+        {
+            list.Image(r, sprite.texture, tint, uv);
+        }
+        else
+        {
+            list.Rect(r, tint, radius);
+        }
+    }
+
+    protected internal override bool DrawsWhenClear => outlineWidth > 0f && outlineColor.a > 0f;
 
     private (Rect, Rect) Fill(Rect r, Rect uv)
     {

@@ -255,7 +255,7 @@ internal sealed class UiTreePass
         }
         var tint = g.color * g.stateTint;
         tint.a *= st.Alpha;
-        if (tint.a <= 0f)
+        if (tint.a <= 0f && !g.DrawsWhenClear)
         {
             return;
         }

@@ -206,7 +206,7 @@ public sealed class PadMenuNavigator : Behaviour
         }
         if (marker == null)
         {
-            // A faint fill as well as the outline: a fully clear image is not drawn at all.
+            // A faint fill under the outline lifts the focused control.
             marker = UiFactory.Image(focus.transform, new Color(focus_color.r, focus_color.g, focus_color.b, 0.14f), Vector2.Zero, "Pad Focus");
             marker.outlineWidth = 4f;
             marker.outlineColor = focus_color;

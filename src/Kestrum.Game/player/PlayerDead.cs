@@ -41,12 +41,26 @@ public sealed class PlayerDead : Behaviour
             ChaseMgr.instance.OrignInt();
         }
         var player = GameObject.FindWithTag(GameTags.Player);
-        var character = player != null ? player.GetComponent<CharBase>() : null;
+        if (player != null)
+        {
+            Revive(player.GetComponent<CharBase>());
+            // The player is one person across its two rigs: the other rig, handing its health over when it next
+            // comes in (or at its first start), must not bring the death back.
+            var partner = player.GetComponent<RigHandover>()?.partner;
+            if (partner != null)
+            {
+                Revive(partner.GetComponent<CharBase>());
+            }
+        }
+        Destroy(gameObject);
+    }
+
+    private static void Revive(CharBase? character)
+    {
         if (character != null)
         {
             character.dead = false;
             character.health = ReviveHealth;
         }
-        Destroy(gameObject);
     }
 }

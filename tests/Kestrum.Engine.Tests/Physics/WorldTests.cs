@@ -202,4 +202,54 @@ public sealed class WorldTests
         // Triangles are one-sided: from below the floor is not there.
         Assert.False(P.Raycast(new Vector3(5f, -3f, -3f), Vector3.UnitY, 10f));
     }
+
+    [Theory]
+    [InlineData(0f, 0f)]        // the shared diagonal's middle
+    [InlineData(-4f, -4f)]      // on the diagonal
+    [InlineData(10f, 10f)]      // the corner both triangles meet at
+    [InlineData(3f, -10f)]      // the floor's outer edge
+    [InlineData(0f, 3f)]        // an ordinary point
+    public void A_ray_through_an_edge_or_corner_that_triangles_share_still_hits_the_mesh(float x, float z)
+    {
+        using var f = PhysicsFixture.Create();
+        f.Host.LoadFixture(_ =>
+        {
+            var mesh = new GameObject("Floor").AddComponent<MeshCollider>();
+            mesh.SetMesh(
+                [new(-10f, 0f, -10f), new(10f, 0f, -10f), new(10f, 0f, 10f), new(-10f, 0f, 10f)],
+                [0, 2, 1, 0, 3, 2]);
+        });
+        f.Host.Step();
+        var at = new Vector3(x, 0f, z);
+        foreach (var from in new[] { new Vector3(0f, 4f, 0f), new Vector3(1f, 4f, -1f), new Vector3(-1f, 4f, -1f), new Vector3(2f, 4f, 2f) })
+        {
+            var dir = Vector3.Normalize(-from);
+            Assert.True(P.Raycast(at - dir * 6f, dir, out var hit, 20f), $"ray towards {at} along {dir} missed");
+            Assert.True(Vector3.Distance(at, hit.point) < 1e-3f, $"hit {hit.point}, wanted {at}");
+        }
+        Assert.False(P.Raycast(at - Vector3.UnitY * 3f, Vector3.UnitY, 10f));
+    }
+
+    [Fact]
+    public void Rays_down_every_grid_line_and_diagonal_of_a_sloped_terrain_find_its_surface()
+    {
+        using var f = PhysicsFixture.Create();
+        var data = new TerrainData(5, new Vector3(8f, 1f, 8f));
+        data.SetHeights((u, _) => 0.25f + 0.3f * u);
+        f.Host.LoadFixture(_ => new GameObject("Ground").AddComponent<TerrainCollider>().terrainData = data);
+        f.Host.Step();
+        var misses = new List<string>();
+        for (float x = 0f; x <= 8f; x += 0.5f)
+        {
+            for (float z = 0f; z <= 8f; z += 0.5f)
+            {
+                float y = 0.25f + 0.3f * x / 8f;
+                if (!P.Raycast(new Vector3(x, 5f, z), -Vector3.UnitY, out var hit, 10f) || MathF.Abs(hit.point.Y - y) > 1e-3f)
+                {
+                    misses.Add($"{x},{z}");
+                }
+            }
+        }
+        Assert.Empty(misses);
+    }
 }

@@ -87,6 +87,27 @@ public sealed class DrawTests
     }
 
     [Theory]
+    [InlineData(ImageShape.Circle, 0f, 20f)]
+    [InlineData(ImageShape.Rectangle, 6f, 6f)]
+    public void A_clear_image_with_an_outline_draws_only_the_outline_and_a_circle_outlines_as_a_ring(ImageShape shape, float corner, float radius)
+    {
+        using var ui = new UiHarness();
+        ui.Build(() =>
+        {
+            var ring = UiFactory.Image(UiFactory.Canvas().transform, Color.clear, new Vector2(40, 40), "ring");
+            ring.shape = shape;
+            ring.cornerRadius = corner;
+            ring.outlineWidth = 2f;
+            ring.outlineColor = new Color(1, 1, 1, 0.5f);
+            UiFactory.Image(ring.transform, Color.clear, new Vector2(10, 10), "plain");
+        });
+        var cmd = Assert.Single(ui.Overlay);
+        Assert.Equal(Draw2DKind.RectOutline, cmd.Kind);
+        Assert.Equal(radius, cmd.Radius);
+        Assert.Equal(0.5f, cmd.Color.a, 5);
+    }
+
+    [Theory]
     [InlineData(VerticalWrapMode.Truncate, "one two three four five six", true)]
     [InlineData(VerticalWrapMode.Overflow, "one two three four five six", false)]
     [InlineData(VerticalWrapMode.Truncate, "one", false)]

@@ -66,6 +66,22 @@ public sealed class SpringTests
         Assert.True(Vector3.Distance(fast.currentValue, slow.currentValue) < 0.01f);
     }
 
+    [Theory]
+    [InlineData(10f, 1f, 1f / 61f)]
+    [InlineData(0.5f, 1e6f, 1f / 61f)]
+    [InlineData(float.PositiveInfinity, 1f, 1f / 61f)]
+    [InlineData(0.05f, float.MaxValue, 1f / 61f)]
+    [InlineData(0.05f, 1f, 0f)]
+    [InlineData(0.05f, 1f, -1f)]
+    [InlineData(0.05f, 1f, float.NaN)]
+    public void A_huge_frame_or_a_broken_step_ends_in_bounded_steps_with_a_finite_value(float frame, float speed, float stepSize)
+    {
+        var spring = new Spring { end = Vector3.One, stepSize = stepSize };
+        var value = spring.Evaluate(new SpringSettings { speed = speed }, frame);
+        Assert.InRange(spring.LastStepCount, 1, Spring.MaximumSteps + 1);
+        Assert.True(float.IsFinite(value.X) && float.IsFinite(value.Y) && float.IsFinite(value.Z), value.ToString());
+    }
+
     [Fact]
     public void Speed_scales_the_time_the_spring_sees()
     {

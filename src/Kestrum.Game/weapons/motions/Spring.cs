@@ -2,11 +2,17 @@ namespace Kestrum.Game.Weapons;
 
 /// <summary>
 /// A damped spring toward <see cref="end"/>, integrated in fixed steps of <see cref="stepSize"/> plus one
-/// remainder step, so that it moves the same at any frame rate. Frames of 1 ms or less leave it still.
+/// remainder step, so that it moves the same at any frame rate. Frames of 1 ms or less leave it still; one
+/// evaluation integrates at most <see cref="MaximumSteps"/> steps (a hitch or an absurd speed picks up next frame).
 /// </summary>
 public sealed class Spring
 {
     private const float MinimumFrame = 0.001f;
+
+    /// <summary>About four seconds of spring time: far past where any sane spring has settled.</summary>
+    public const int MaximumSteps = 240;
+
+    private const float DefaultStep = 1f / 61f;
 
     public SpringSettings settings = SpringSettings.Default;
     public Vector3 initialVelocity;
@@ -15,7 +21,7 @@ public sealed class Spring
     public Vector3 currentValue;
     public Vector3 currentVelocity;
     public Vector3 currentAcceleration;
-    public float stepSize = 1f / 61f;
+    public float stepSize = DefaultStep;
     public bool isFirstEvaluate = true;
 
     /// <summary>Steps the last evaluation took (0 when the frame was too short to move).</summary>
@@ -43,7 +49,10 @@ public sealed class Spring
         {
             return currentValue;
         }
-        float h = t > stepSize ? stepSize : t - MinimumFrame;
+        // A step of a millisecond or less (or none at all) would never end a frame: the usual step stands in.
+        float step = stepSize > MinimumFrame && float.IsFinite(stepSize) ? stepSize : DefaultStep;
+        t = MathF.Min(t, step * MaximumSteps);
+        float h = t > step ? step : t - MinimumFrame;
         int n = (int)MathF.Ceiling(t / h);
         Vector3 p = currentValue, v = currentVelocity, a = currentAcceleration;
         float mass = settings.mass != 0f ? settings.mass : 1f;
