@@ -19,9 +19,10 @@ internal sealed class OverlayRenderer(FontLibrary fonts, GpuResources gpu, IText
         {
             wrapCache.Clear();
         }
-        foreach (var c in list.Commands)
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
-            Execute(c);
+            Execute(commands[i]);
             CommandsDrawn++;
         }
         if (clips.Count > 0)
