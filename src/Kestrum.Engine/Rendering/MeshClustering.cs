@@ -1,18 +1,18 @@
 namespace Kestrum.Engine;
 
 /// <summary>
-/// Simplifies a mesh by snapping its vertices to a grid over its bounds. Each occupied cell gets one point: the one
-/// nearest (least squares) to the planes of the triangles touching the cell, pulled slightly towards the cell's
-/// mean so a flat or straight stretch stays put. Vertices of a cell that face clearly different ways, or differ
-/// in colour, become separate vertices at that point, so hard edges and part colours survive. Triangles with two
-/// corners in one cell vanish; repeats of the same triangle are dropped.
+/// Simplifies a mesh by snapping its vertices to a grid over its bounds. Each occupied cell gets one point per vertex
+/// colour (one per part of a merged model): the one nearest (least squares) to the planes of that part's triangles
+/// touching the cell, pulled slightly towards their mean so a flat or straight stretch stays put. Vertices at a
+/// point that face clearly different ways become separate vertices there, so hard edges survive. Triangles with two
+/// corners at one point vanish; repeats of the same triangle are dropped.
 /// </summary>
 internal readonly ref struct MeshClustering(
     ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uvs, ReadOnlySpan<Color> colours,
     ReadOnlySpan<int> triangles, Bounds bounds, int cells)
 {
-    // Below this, two normals in one cell belong to different faces (about 50°).
-    private const float SameFacing = 0.65f;
+    // Below this, two normals at one point belong to different faces (about 37°: a 45° bevel vertex is neither face's).
+    private const float SameFacing = 0.8f;
     private const float SameColour = 0.02f;
     private const int MinVertices = 48;
 
@@ -60,13 +60,16 @@ internal readonly ref struct MeshClustering(
         bool hasUv = uvs.Length == vertices.Length;
         bool hasColours = colours.Length == vertices.Length;
         var min = bounds.min;
-        var cellOf = new Dictionary<(int, int, int), int>();
+        // A cell holds one point per part colour: parts of a merged model are fitted apart, so a recessed panel is not
+        // pulled onto the frame in front of it.
+        var cellOf = new Dictionary<(int, int, int, uint), int>();
         var cellList = new List<Cell>();
         var vertexCell = new int[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
         {
             var p = vertices[i];
-            var key = ((int)((p.X - min.X) / cellBox.X), (int)((p.Y - min.Y) / cellBox.Y), (int)((p.Z - min.Z) / cellBox.Z));
+            var key = ((int)((p.X - min.X) / cellBox.X), (int)((p.Y - min.Y) / cellBox.Y), (int)((p.Z - min.Z) / cellBox.Z),
+                hasColours ? Packed(colours[i]) : 0u);
             if (!cellOf.TryGetValue(key, out int c))
             {
                 c = cellList.Count;
@@ -93,7 +96,18 @@ internal readonly ref struct MeshClustering(
         var groups = new List<Group>();
         var groupsOfCell = new List<int>?[cellsSpan.Length];
         var vertexGroup = new int[vertices.Length];
+        // Vertices facing along an axis first, so on boxes each face's own flat vertices found the groups and the
+        // bevel vertices join them, rather than a bevel vertex founding a group that swallows two faces.
+        var byFacing = new int[vertices.Length];
+        var axisness = new float[vertices.Length];
         for (int i = 0; i < vertices.Length; i++)
+        {
+            byFacing[i] = i;
+            var a = hasNormals ? Vector3.Abs(normals[i]) : Vector3.One;
+            axisness[i] = -MathF.Max(a.X, MathF.Max(a.Y, a.Z));
+        }
+        Array.Sort(axisness, byFacing);
+        foreach (int i in byFacing)
         {
             int c = vertexCell[i];
             var n = hasNormals ? normals[i] : Vector3.Zero;
@@ -215,6 +229,10 @@ internal readonly ref struct MeshClustering(
             }
         }
     }
+
+    private static uint Packed(Color c) => (uint)(Byte(c.r) << 24 | Byte(c.g) << 16 | Byte(c.b) << 8 | Byte(c.a));
+
+    private static int Byte(float v) => (int)MathF.Round(Math.Clamp(v, 0f, 1f) * 255f);
 
     private static float CellAlong(float extent, float cellSize) => extent > 0f ? MathF.Min(cellSize, extent * 0.5f) : cellSize;
 
