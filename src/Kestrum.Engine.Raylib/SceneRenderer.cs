@@ -9,8 +9,9 @@ namespace Kestrum.Engine.Raylib;
 /// Draws one camera's view: sky or clear colour, a shadow map from the main directional light, opaque
 /// meshes instanced per (mesh, texture, emission, tiling), then particles, lines and see-through meshes
 /// back to front. Only what can show is drawn: meshes outside the view volume, or too small at their
-/// distance to cover a pixel, are skipped, and the shadow pass draws only casters inside the light's
-/// volume around the view, one draw per mesh. Our space is left-handed; the projection maps +X to the screen's right, so the front
+/// distance to cover a pixel, are skipped; small on screen, a mesh's lighter versions stand in (see
+/// <see cref="Mesh.AtDetail"/>); the shadow pass draws only casters inside the light's volume around the view,
+/// one level lighter still, one draw per mesh. Our space is left-handed; the projection maps +X to the screen's right, so the front
 /// faces (clockwise seen from outside) come out clockwise on screen and GL's "front" side is culled.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
