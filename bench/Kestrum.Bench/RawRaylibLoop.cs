@@ -6,7 +6,8 @@ namespace Kestrum.Bench;
 
 /// <summary>
 /// A plain raylib frame drawing what the engine drew in a frame: for each camera, the same GPU meshes and
-/// instance matrices with the same shaders and materials, a shadow pass then the lit pass, and nothing else.
+/// instance matrices with the same shaders, materials and per-camera uniforms (view and light matrices, lights,
+/// shadow switch), a shadow pass then the lit pass, and nothing else.
 /// </summary>
 internal static unsafe class RawRaylibLoop
 {
@@ -22,6 +23,7 @@ internal static unsafe class RawRaylibLoop
 
     private static void View(RawFrame f, bool first)
     {
+        SetUniforms(f, depth: true);
         if (f.ShadowSize > 0)
         {
             RL.BeginTextureMode(f.ShadowTarget);
@@ -49,8 +51,10 @@ internal static unsafe class RawRaylibLoop
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(f.View));
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(0);
+        SetUniforms(f, depth: false);
         var material = f.LitMaterial;
         var shader = material.Shader;
+        material.Maps[(int)MaterialMapIndex.Metalness].Texture = f.ShadowTexture;
         var white = Vector4.One;
         foreach (var b in f.Lit)
         {
@@ -71,5 +75,29 @@ internal static unsafe class RawRaylibLoop
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         RL.EndMode3D();
+    }
+
+    /// <summary>The camera's own uniforms, as it set them: each view is drawn through its own matrices, not the last camera's.</summary>
+    private static void SetUniforms(RawFrame f, bool depth)
+    {
+        var shader = depth ? f.DepthMaterial.Shader : f.LitMaterial.Shader;
+        foreach (var u in f.Uniforms)
+        {
+            if (u.Depth != depth)
+            {
+                continue;
+            }
+            fixed (byte* p = u.Value)
+            {
+                if (u.IsMatrix)
+                {
+                    RL.SetShaderValueMatrix(shader, u.Location, *(Matrix4x4*)p);
+                }
+                else
+                {
+                    RL.SetShaderValueV(shader, u.Location, p, u.Type, u.Count);
+                }
+            }
+        }
     }
 }

@@ -59,6 +59,8 @@ public static class RenderScenarios
             Print(name, "frame_p99", Percentile(playing, 0.99), "ms");
             Print(name, "draw_calls", host.LastDrawCalls, "per_frame");
             Print(name, "instances", host.LastInstances, "per_frame");
+            Print(name, "triangles", host.LastTriangles, "per_frame");
+            Print(name, "shadow_triangles", host.LastShadowTriangles, "per_frame");
             Time.timeScale = 0f;
             Frames(host, 10);
             Compare(name, host, Measured / 2);

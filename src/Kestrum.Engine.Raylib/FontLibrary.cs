@@ -51,8 +51,18 @@ public sealed class FontLibrary : IDisposable
 
     public static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
 
+    /// <summary>Bumps whenever the atlases gain codepoints: widths and wraps measured before may differ now.</summary>
+    public int Generation { get; private set; }
+
     /// <summary>The atlas for this size holding every codepoint of <paramref name="text"/>.</summary>
     public Font Get(float fontSize, string text)
+    {
+        Include(text);
+        return Get(fontSize);
+    }
+
+    /// <summary>Makes every codepoint of <paramref name="text"/> part of the atlases from now on.</summary>
+    public void Include(string text)
     {
         bool grew = false;
         foreach (var rune in text.EnumerateRunes())
@@ -65,7 +75,13 @@ public sealed class FontLibrary : IDisposable
         if (grew)
         {
             RefreshArray();
+            Generation++;
         }
+    }
+
+    /// <summary>The atlas for this size with every codepoint included so far.</summary>
+    public Font Get(float fontSize)
+    {
         int size = PixelSize(fontSize);
         if (atlases.TryGetValue(size, out var entry) && entry.KnownCount == known.Count)
         {

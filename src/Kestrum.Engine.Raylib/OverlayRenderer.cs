@@ -4,10 +4,13 @@ using RL = Raylib_cs.Raylib;
 namespace Kestrum.Engine.Raylib;
 
 /// <summary>Executes the frame's 2D draw list over the 3D view, in order, in screen pixels.</summary>
-internal sealed class OverlayRenderer(FontLibrary fonts, GpuResources gpu, ITextMeasurer measurer)
+internal sealed unsafe class OverlayRenderer(FontLibrary fonts, GpuResources gpu, ITextMeasurer measurer)
 {
+    // Room for every label of a busy screen in several sizes and widths; texts seen once (counters, typing) age out.
+    private const int WrapCacheSize = 1024;
+
     private readonly Stack<Rect> clips = new();
-    private readonly Dictionary<(string Text, int Size, int Width), List<string>> wrapCache = [];
+    private readonly BoundedCache<(string Text, int Size, int Width), WrappedText> wrapCache = new(WrapCacheSize);
 
     public int CommandsDrawn { get; private set; }
 
@@ -15,13 +18,10 @@ internal sealed class OverlayRenderer(FontLibrary fonts, GpuResources gpu, IText
     {
         CommandsDrawn = 0;
         clips.Clear();
-        if (wrapCache.Count > 2048)
+        var commands = list.Commands;
+        for (int i = 0; i < commands.Count; i++)
         {
-            wrapCache.Clear();
-        }
-        foreach (var c in list.Commands)
-        {
-            Execute(c);
+            Execute(commands[i]);
             CommandsDrawn++;
         }
         if (clips.Count > 0)
@@ -127,13 +127,14 @@ internal sealed class OverlayRenderer(FontLibrary fonts, GpuResources gpu, IText
         }
         int size = FontLibrary.PixelSize(c.FontSize);
         var key = (c.Text, size, c.Wrap ? (int)c.Rect.width : -1);
-        if (!wrapCache.TryGetValue(key, out var lines))
+        if (!wrapCache.TryGet(key, fonts.Generation, out var wrapped))
         {
-            lines = TextWrapper.Lines(c.Text, size, c.Rect.width, c.Wrap, measurer);
-            wrapCache[key] = lines;
+            wrapped = Wrap(c.Text, size, c.Rect.width, c.Wrap);
+            wrapCache.Set(key, fonts.Generation, wrapped);
         }
+        var lines = wrapped.Lines;
         float lineHeight = size + FontLibrary.LineSpacing;
-        float blockHeight = lines.Count * lineHeight - FontLibrary.LineSpacing;
+        float blockHeight = lines.Length * lineHeight - FontLibrary.LineSpacing;
         int row = (int)c.Align / 3, col = (int)c.Align % 3;
         float y = row switch
         {
@@ -142,22 +143,49 @@ internal sealed class OverlayRenderer(FontLibrary fonts, GpuResources gpu, IText
             _ => c.Rect.yMax - blockHeight,
         };
         var colour = c.Color.ToRaylib();
+        var font = fonts.Get(size);
         foreach (var line in lines)
         {
-            if (line.Length > 0)
+            if (line.Text.Length > 0)
             {
-                var font = fonts.Get(size, line);
-                float w = RL.MeasureTextEx(font, line, size, 0).X;
                 float x = col switch
                 {
                     0 => c.Rect.x,
-                    1 => c.Rect.x + (c.Rect.width - w) * 0.5f,
-                    _ => c.Rect.xMax - w,
+                    1 => c.Rect.x + (c.Rect.width - line.Width) * 0.5f,
+                    _ => c.Rect.xMax - line.Width,
                 };
-                RL.DrawTextEx(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, colour);
+                fixed (byte* p = line.Utf8)
+                {
+                    RL.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, 0, colour);
+                }
             }
             y += lineHeight;
         }
+    }
+
+    /// <summary>The text's lines with their bytes and widths; every codepoint goes into the atlases first, so the widths are final.</summary>
+    private WrappedText Wrap(string text, int size, float width, bool wrap)
+    {
+        var split = TextWrapper.Lines(text, size, width, wrap, measurer);
+        fonts.Include(text);
+        var font = fonts.Get(size);
+        var lines = new WrappedText.Line[split.Count];
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var s = split[i];
+            var bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(s) + 1];
+            System.Text.Encoding.UTF8.GetBytes(s, bytes);
+            float w = 0;
+            if (s.Length > 0)
+            {
+                fixed (byte* p = bytes)
+                {
+                    w = RL.MeasureTextEx(font, (sbyte*)p, size, 0).X;
+                }
+            }
+            lines[i] = new WrappedText.Line(s, bytes, w);
+        }
+        return new WrappedText(lines);
     }
 
     private static Rect Intersect(Rect a, Rect b)

@@ -72,16 +72,29 @@ internal sealed class RaylibInput
     /// <summary>One of the action's keys or mouse buttons went down since the last frame, read from the device itself.</summary>
     public static bool Pressed(InputAction action)
     {
-        foreach (var b in action.bindings)
+        // Indexed, with no lambda: the host asks this several times every frame.
+        var bindings = action.bindings;
+        for (int i = 0; i < bindings.Count; i++)
         {
+            var b = bindings[i];
             if (b.IsComposite || b.IsPointer)
             {
                 continue;
             }
-            bool pressed = RaylibKeys.TryGetValue(b.key, out var rk)
-                ? RL.IsKeyPressed(rk)
-                : Buttons.Any(x => x.Key == b.key && RL.IsMouseButtonPressed(x.Button));
+            bool pressed = RaylibKeys.TryGetValue(b.key, out var rk) ? RL.IsKeyPressed(rk) : ButtonPressed(b.key);
             if (pressed)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool ButtonPressed(KeyCode key)
+    {
+        foreach (var (k, button) in Buttons)
+        {
+            if (k == key && RL.IsMouseButtonPressed(button))
             {
                 return true;
             }

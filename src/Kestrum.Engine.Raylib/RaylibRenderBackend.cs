@@ -23,6 +23,12 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
 
     public int LastInstances { get; private set; }
 
+    public long LastTriangles { get; private set; }
+
+    public long LastShadowTriangles { get; private set; }
+
+    private readonly List<Camera> order = [];
+
     public bool IsFullScreen => RL.IsWindowFullscreen();
 
     public void SetFullScreen(bool fullScreen)
@@ -72,20 +78,28 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
     /// <summary>The frame's cameras: targets first, then the screen's in depth order (into a smaller buffer when the quality preset scales resolution).</summary>
     public void DrawFrame(RenderSystem rs, int width, int height)
     {
-        int calls = 0, instances = 0;
-        var order = rs.CamerasInDrawOrder().ToList();
-        foreach (var cam in order.Where(c => c.targetTexture != null))
+        calls = 0;
+        instances = 0;
+        triangles = 0;
+        shadowTriangles = 0;
+        rs.CamerasInDrawOrder(order);
+        int screenCams = 0;
+        foreach (var cam in order)
         {
-            RenderCamera(cam);
-            calls += scene.DrawCalls;
-            instances += scene.InstancesDrawn;
+            if (cam.targetTexture != null)
+            {
+                RenderCamera(cam);
+                Add();
+            }
+            else
+            {
+                screenCams++;
+            }
         }
-        var screenCams = order.Where(c => c.targetTexture == null).ToList();
-        if (screenCams.Count == 0)
+        if (screenCams == 0)
         {
             RL.ClearBackground(new Raylib_cs.Color(16, 18, 22, 255));
-            LastDrawCalls = calls;
-            LastInstances = instances;
+            Publish();
             return;
         }
         float scale = rs.Quality.Current.ResolutionScale;
@@ -97,11 +111,13 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
         {
             EnsureScaledTarget(w, h);
         }
-        foreach (var cam in screenCams)
+        foreach (var cam in order)
         {
-            scene.Draw(rs, cam, w, h, offscreen ? scaledTarget : null);
-            calls += scene.DrawCalls;
-            instances += scene.InstancesDrawn;
+            if (cam.targetTexture == null)
+            {
+                scene.Draw(rs, cam, w, h, offscreen ? scaledTarget : null);
+                Add();
+            }
         }
         if (smoothed)
         {
@@ -111,8 +127,28 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
         {
             RL.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, width, height), Vector2.Zero, 0, new Raylib_cs.Color(255, 255, 255, 255));
         }
+        Publish();
+    }
+
+    private int calls;
+    private int instances;
+    private long triangles;
+    private long shadowTriangles;
+
+    private void Add()
+    {
+        calls += scene.DrawCalls;
+        instances += scene.InstancesDrawn;
+        triangles += scene.TrianglesDrawn;
+        shadowTriangles += scene.ShadowTrianglesDrawn;
+    }
+
+    private void Publish()
+    {
         LastDrawCalls = calls;
         LastInstances = instances;
+        LastTriangles = triangles;
+        LastShadowTriangles = shadowTriangles;
     }
 
     public static unsafe Color[] ImagePixels(RlImage image)
@@ -146,6 +182,8 @@ internal sealed class RaylibRenderBackend(SceneRenderer scene, GpuResources gpu)
     {
         LastDrawCalls = scene.DrawCalls;
         LastInstances = scene.InstancesDrawn;
+        LastTriangles = scene.TrianglesDrawn;
+        LastShadowTriangles = scene.ShadowTrianglesDrawn;
     }
 
     public void Dispose()

@@ -67,8 +67,10 @@ internal sealed partial class SceneRenderer
     {
         var right = cam.transform.right;
         var up = cam.transform.up;
-        foreach (var ps in rs.ParticleSystems)
+        var systems = rs.ParticleSystems;
+        for (int i = 0; i < systems.Count; i++)
         {
+            var ps = systems[i];
             if (!ps.isActiveAndEnabled || ps.particleCount == 0 || !cam.cullingMask.Contains(ps.gameObject.layer))
             {
                 continue;
@@ -109,8 +111,10 @@ internal sealed partial class SceneRenderer
     private void DrawLines(RenderSystem rs, Camera cam)
     {
         var eye = cam.transform.position;
-        foreach (var line in rs.Lines)
+        var lines = rs.Lines;
+        for (int li = 0; li < lines.Count; li++)
         {
+            var line = lines[li];
             int n = line.positionCount;
             if (!line.isActiveAndEnabled || n < 2 || !cam.cullingMask.Contains(line.gameObject.layer))
             {

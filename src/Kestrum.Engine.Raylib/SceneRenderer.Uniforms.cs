@@ -39,41 +39,44 @@ internal sealed unsafe partial class SceneRenderer
 
     private void SetFrameUniforms(RenderSystem rs, Camera cam, Light? sun, bool castShadows, Matrix4x4 viewProj, Matrix4x4 lightViewProj, RenderSettingsState s)
     {
-        RL.SetShaderValueMatrix(lit, loc.ViewProj, viewProj.ToRaylib());
-        RL.SetShaderValueMatrix(lit, loc.LightViewProj, lightViewProj.ToRaylib());
+        FrameMatrix(lit, loc.ViewProj, viewProj);
+        FrameMatrix(lit, loc.LightViewProj, lightViewProj);
         var amb = s.ambientLight * s.ambientIntensity;
-        SetVec3(lit, loc.Ambient, new Vector3(amb.r, amb.g, amb.b));
+        FrameValue(lit, loc.Ambient, new Vector3(amb.r, amb.g, amb.b), ShaderUniformDataType.Vec3);
         if (sun is not null)
         {
             var c = sun.color * sun.intensity;
-            SetVec3(lit, loc.SunDir, Vector3.Normalize(sun.transform.forward));
-            SetVec3(lit, loc.SunColor, new Vector3(c.r, c.g, c.b));
-            SetFloat(lit, loc.ShadowStrength, Mathf.Clamp01(sun.shadowStrength));
+            FrameValue(lit, loc.SunDir, Vector3.Normalize(sun.transform.forward), ShaderUniformDataType.Vec3);
+            FrameValue(lit, loc.SunColor, new Vector3(c.r, c.g, c.b), ShaderUniformDataType.Vec3);
+            FrameValue(lit, loc.ShadowStrength, Mathf.Clamp01(sun.shadowStrength), ShaderUniformDataType.Float);
         }
         else
         {
-            SetVec3(lit, loc.SunDir, -Vector3.UnitY);
-            SetVec3(lit, loc.SunColor, Vector3.Zero);
+            FrameValue(lit, loc.SunDir, -Vector3.UnitY, ShaderUniformDataType.Vec3);
+            FrameValue(lit, loc.SunColor, Vector3.Zero, ShaderUniformDataType.Vec3);
         }
-        SetInt(lit, loc.ShadowsOn, castShadows ? 1 : 0);
-        SetFloat(lit, loc.ShadowTexel, 1f / Math.Max(1, shadows.Size));
-        SetFloat(lit, loc.NormalOffset, castShadows ? shadows.TexelWorldSize * 1.5f : 0f);
+        FrameValue(lit, loc.ShadowsOn, castShadows ? 1 : 0, ShaderUniformDataType.Int);
+        FrameValue(lit, loc.ShadowTexel, 1f / Math.Max(1, shadows.Size), ShaderUniformDataType.Float);
+        FrameValue(lit, loc.NormalOffset, castShadows ? shadows.TexelWorldSize * 1.5f : 0f, ShaderUniformDataType.Float);
         var eye = cam.transform.position;
-        SetVec3(lit, loc.EyePos, eye);
+        FrameValue(lit, loc.EyePos, eye, ShaderUniformDataType.Vec3);
         var fogMode = !s.fog ? 0 : s.fogMode switch { FogMode.Linear => 1, FogMode.Exponential => 2, _ => 3 };
-        SetVec3(lit, loc.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b));
-        SetVec4(lit, loc.FogParams, new Vector4(fogMode, s.fogDensity, s.fogStartDistance, s.fogEndDistance));
+        FrameValue(lit, loc.FogColor, new Vector3(s.fogColor.r, s.fogColor.g, s.fogColor.b), ShaderUniformDataType.Vec3);
+        FrameValue(lit, loc.FogParams, new Vector4(fogMode, s.fogDensity, s.fogStartDistance, s.fogEndDistance), ShaderUniformDataType.Vec4);
 
         // The lights nearest the eye (relative to their reach) that can touch what is seen.
         nearLights.Clear();
-        foreach (var l in rs.Lights)
+        var lights = rs.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.isActiveAndEnabled && l.type != LightType.Directional && l.intensity > 0 && l.range > 0)
             {
                 nearLights.Add(l);
             }
         }
-        nearLights.Sort((a, b) => Score(a, eye).CompareTo(Score(b, eye)));
+        sortEye = eye;
+        nearLights.Sort(NearestFirst);
         int n = Math.Min(MaxLights, nearLights.Count);
         for (int i = 0; i < n; i++)
         {
@@ -84,19 +87,44 @@ internal sealed unsafe partial class SceneRenderer
             lightColorInner[i] = new Vector4(c.r, c.g, c.b, spot ? MathF.Cos(l.spotAngle * 0.4f * Mathf.Deg2Rad) : 1f);
             lightDirOuter[i] = new Vector4(Vector3.Normalize(l.transform.forward), spot ? MathF.Cos(l.spotAngle * 0.5f * Mathf.Deg2Rad) : -2f);
         }
-        SetInt(lit, loc.LightCount, n);
-        fixed (Vector4* p = lightPosRange)
+        FrameValue(lit, loc.LightCount, n, ShaderUniformDataType.Int);
+        FrameArray(lit, loc.LightPosRange, lightPosRange);
+        FrameArray(lit, loc.LightColorInner, lightColorInner);
+        FrameArray(lit, loc.LightDirOuter, lightDirOuter);
+    }
+
+    // One comparison made once: a lambda capturing the eye would be a new closure for every camera drawn.
+    private Vector3 sortEye;
+    private Comparison<Light>? nearestFirstCache;
+    private Comparison<Light> NearestFirst => nearestFirstCache ??= (a, b) => Score(a, sortEye).CompareTo(Score(b, sortEye));
+
+    /// <summary>While capturing, the uniforms this camera set, so a plain loop can set them again (see <see cref="RawFrame"/>).</summary>
+    private List<RawFrame.Uniform>? recordedUniforms;
+
+    private void Record(Shader s, int location, ShaderUniformDataType type, int count, ReadOnlySpan<byte> value, bool matrix) =>
+        recordedUniforms?.Add(new RawFrame.Uniform(s.Id == depth.Id, location, type, count, value.ToArray(), matrix));
+
+    private void FrameValue<T>(Shader s, int location, T v, ShaderUniformDataType type) where T : unmanaged
+    {
+        RL.SetShaderValue(s, location, &v, type);
+        Record(s, location, type, 1, new ReadOnlySpan<byte>(&v, sizeof(T)), false);
+    }
+
+    private void FrameArray(Shader s, int location, Vector4[] values)
+    {
+        fixed (Vector4* p = values)
         {
-            RL.SetShaderValueV(lit, loc.LightPosRange, p, ShaderUniformDataType.Vec4, MaxLights);
+            RL.SetShaderValueV(s, location, p, ShaderUniformDataType.Vec4, values.Length);
         }
-        fixed (Vector4* p = lightColorInner)
-        {
-            RL.SetShaderValueV(lit, loc.LightColorInner, p, ShaderUniformDataType.Vec4, MaxLights);
-        }
-        fixed (Vector4* p = lightDirOuter)
-        {
-            RL.SetShaderValueV(lit, loc.LightDirOuter, p, ShaderUniformDataType.Vec4, MaxLights);
-        }
+        Record(s, location, ShaderUniformDataType.Vec4, values.Length, System.Runtime.InteropServices.MemoryMarshal.AsBytes(values.AsSpan()), false);
+    }
+
+    /// <summary>Sets a matrix given in our layout.</summary>
+    private void FrameMatrix(Shader s, int location, Matrix4x4 m)
+    {
+        var r = m.ToRaylib();
+        RL.SetShaderValueMatrix(s, location, r);
+        Record(s, location, ShaderUniformDataType.Float, 16, new ReadOnlySpan<byte>(&r, sizeof(Matrix4x4)), true);
     }
 
     private static float Score(Light l, Vector3 eye) => Vector3.Distance(l.transform.position, eye) / MathF.Max(l.range, 0.01f);

@@ -9,8 +9,9 @@ namespace Kestrum.Engine.Raylib;
 /// Draws one camera's view: sky or clear colour, a shadow map from the main directional light, opaque
 /// meshes instanced per (mesh, texture, emission, tiling), then particles, lines and see-through meshes
 /// back to front. Only what can show is drawn: meshes outside the view volume, or too small at their
-/// distance to cover a pixel, are skipped, and the shadow pass draws only casters inside the light's
-/// volume around the view, one draw per mesh. Our space is left-handed; the projection maps +X to the screen's right, so the front
+/// distance to cover a pixel, are skipped; small on screen, a mesh's lighter versions stand in (see
+/// <see cref="Mesh.AtDetail"/>); the shadow pass draws only casters inside the light's volume around the view,
+/// one level lighter still, one draw per mesh. Our space is left-handed; the projection maps +X to the screen's right, so the front
 /// faces (clockwise seen from outside) come out clockwise on screen and GL's "front" side is culled.
 /// </summary>
 internal sealed unsafe partial class SceneRenderer : IDisposable
@@ -25,10 +26,14 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private readonly RTexture2D white;
     private readonly RTexture2D softDot;
     private readonly ShadowMap shadows = new();
-    // A mesh whose bounding radius is below this fraction of its distance covers under about a pixel;
-    // below the second, about fourteen pixels, its coarse far version stands in.
-    private const float SmallAtDistance = 0.0015f;
-    private const float FarAtDistance = 0.02f;
+    // Levels of detail by the radius a mesh's bounds cover on screen, in pixels. A level snaps vertices to a grid of
+    // N cells over the bounds, so its worst shift is about radius / N pixels: switching to the middle level (16 cells)
+    // below 32 px and to the far level (6 cells) below 12 px keeps every change under about two pixels, which no
+    // one sees pop. At 1280 × 720 with a 60° field a metre crate (radius 0.87 m) goes middle at 17 m, far at 45 m.
+    // Under a pixel it is not drawn (nor does it cast: its shadow is no bigger).
+    private const float SmallRadiusPx = 1f;
+    private const float MidRadiusPx = 2f * Mesh.MidCells;
+    private const float FarRadiusPx = 2f * Mesh.FarCells;
 
     private readonly Dictionary<RenderBatchKey, List<Matrix4x4>> batches = [];
     private readonly Dictionary<Mesh, List<Matrix4x4>> shadowBatches = [];
@@ -61,6 +66,11 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
 
     public int InstancesDrawn { get; private set; }
 
+    /// <summary>Triangles the last camera drew in its lit pass (opaque and see-through meshes), and in its shadow pass.</summary>
+    public long TrianglesDrawn { get; private set; }
+
+    public long ShadowTrianglesDrawn { get; private set; }
+
     public int ShadowSize => shadows.Size;
 
     private Matrix4x4 lastView;
@@ -70,7 +80,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     internal List<RawFrame>? captureInto;
 
     /// <summary>Copies of what the last camera drew (see <see cref="RawFrame"/>).</summary>
-    internal RawFrame CaptureLastFrame()
+    internal RawFrame CaptureLastFrame(bool castShadows)
     {
         var lit = new List<RawFrame.Batch>();
         foreach (var (key, list) in batches)
@@ -102,7 +112,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             LitMaterial = litMaterial,
             DepthMaterial = depthMaterial,
             ShadowTarget = shadows.Target,
-            ShadowSize = shadows.Size,
+            ShadowSize = castShadows ? shadows.Size : 0,
+            ShadowTexture = castShadows ? shadows.DepthTexture : white,
+            Uniforms = recordedUniforms ?? [],
             View = lastView,
             Projection = lastProjection,
             Slots = (loc.ColDiffuse, loc.Emission, loc.UvTransform, loc.Unlit, loc.ReceiveShadows),
@@ -114,6 +126,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
+        TrianglesDrawn = 0;
+        ShadowTrianglesDrawn = 0;
+        recordedUniforms = captureInto is null ? null : [];
         var settings = rs.Settings;
         var quality = rs.Quality.Current;
         var sun = FindSun(rs);
@@ -128,7 +143,9 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         var proj = Camera.Perspective(cam.fieldOfView, (float)width / height, cam.nearClipPlane, cam.farClipPlane);
         lastView = view;
         lastProjection = proj;
-        CollectBatches(rs, cam, new Frustum(view * proj), castShadows ? new Frustum(lightViewProj) : null);
+        // Pixels per metre at one metre: the screen half-height over the tangent of half the field.
+        float focal = height * 0.5f / MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
+        CollectBatches(rs, cam, focal, new Frustum(view * proj), castShadows ? new Frustum(lightViewProj) : null);
         if (castShadows)
         {
             DrawShadowPass(lightViewProj);
@@ -170,10 +187,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         {
             RL.EndTextureMode();
         }
-        captureInto?.Add(CaptureLastFrame());
+        captureInto?.Add(CaptureLastFrame(castShadows));
     }
 
-    private void CollectBatches(RenderSystem rs, Camera cam, Frustum view, Frustum? light)
+    private void CollectBatches(RenderSystem rs, Camera cam, float focal, Frustum view, Frustum? light)
     {
         foreach (var list in batches.Values)
         {
@@ -196,26 +213,25 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
             }
             var world = r.transform.localToWorldMatrix;
             Frustum.WorldBox(mesh.bounds, world, out var centre, out var extents);
-            // Too small to cover a pixel from here: neither drawn nor casting (its shadow is no bigger).
-            float radiusSq = extents.LengthSquared();
+            // Compared squared: radius² · focal² against threshold² · distance².
+            float radiusSq = extents.LengthSquared() * focal * focal;
             float distanceSq = Vector3.DistanceSquared(centre, eye);
-            if (radiusSq < SmallAtDistance * SmallAtDistance * distanceSq)
+            if (radiusSq < SmallRadiusPx * SmallRadiusPx * distanceSq)
             {
                 continue;
             }
-            if (radiusSq < FarAtDistance * FarAtDistance * distanceSq)
-            {
-                mesh = mesh.FarVersion;
-            }
+            int detail = radiusSq < FarRadiusPx * FarRadiusPx * distanceSq ? 2 : radiusSq < MidRadiusPx * MidRadiusPx * distanceSq ? 1 : 0;
             var mat = r.sharedMaterial;
             bool seen = view.Intersects(centre, extents);
             bool transparentMat = mat != null && mat.isTransparent;
             if (light is { } l && r.castShadows && !transparentMat && !(mat?.unlit ?? false) && l.Intersects(centre, extents))
             {
-                if (!shadowBatches.TryGetValue(mesh, out var casters))
+                // Shadow texels are coarser than screen pixels: casters go one level coarser than the view.
+                var caster = mesh.AtDetail(detail + 1);
+                if (!shadowBatches.TryGetValue(caster, out var casters))
                 {
                     casters = [];
-                    shadowBatches[mesh] = casters;
+                    shadowBatches[caster] = casters;
                 }
                 casters.Add(world.ToRaylib());
             }
@@ -228,7 +244,8 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 transparent.Add((Vector3.DistanceSquared(eye, r.transform.position), r));
                 continue;
             }
-            var key = KeyOf(r, mesh, mat);
+            var shown = mesh.AtDetail(detail);
+            var key = KeyOf(r, shown, mat);
             if (!batches.TryGetValue(key, out var instances))
             {
                 instances = [];
@@ -239,21 +256,27 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         // Forget batches that stayed empty so the tables do not grow with every mesh ever drawn.
         if (batches.Count > 512)
         {
-            foreach (var k in batches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
-            {
-                batches.Remove(k);
-            }
+            PruneEmpty(batches);
         }
         if (shadowBatches.Count > 512)
         {
-            foreach (var k in shadowBatches.Where(kv => kv.Value.Count == 0).Select(kv => kv.Key).ToList())
-            {
-                shadowBatches.Remove(k);
-            }
+            PruneEmpty(shadowBatches);
         }
         if (transparent.Count > 1)
         {
             transparent.Sort(FarthestFirst);
+        }
+    }
+
+    private static void PruneEmpty<TKey>(Dictionary<TKey, List<Matrix4x4>> table) where TKey : notnull
+    {
+        // Removing while enumerating is allowed for Dictionary since .NET Core 3.0.
+        foreach (var (key, list) in table)
+        {
+            if (list.Count == 0)
+            {
+                table.Remove(key);
+            }
         }
     }
 
@@ -298,6 +321,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         }
         DrawCalls++;
         InstancesDrawn += span.Length;
+        TrianglesDrawn += (long)mesh.TriangleCount * span.Length;
     }
 
     private readonly List<Matrix4x4> single = [Matrix4x4.Identity];
@@ -329,8 +353,10 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
     private static Light? FindSun(RenderSystem rs)
     {
         Light? best = null;
-        foreach (var l in rs.Lights)
+        var lights = rs.Lights;
+        for (int i = 0; i < lights.Count; i++)
         {
+            var l = lights[i];
             if (l.isActiveAndEnabled && l.type == LightType.Directional && (best is null || l.intensity > best.intensity))
             {
                 best = l;
@@ -346,7 +372,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
         RL.ClearBackground(new Raylib_cs.Color(255, 255, 255, 255));
         Rlgl.EnableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        RL.SetShaderValueMatrix(depth, loc.DepthLightViewProj, lightViewProj.ToRaylib());
+        FrameMatrix(depth, loc.DepthLightViewProj, lightViewProj);
         foreach (var (mesh, list) in shadowBatches)
         {
             if (list.Count == 0)
@@ -360,6 +386,7 @@ internal sealed unsafe partial class SceneRenderer : IDisposable
                 RL.DrawMeshInstanced(gpuMesh, depthMaterial, p, span.Length);
             }
             DrawCalls++;
+            ShadowTrianglesDrawn += (long)gpuMesh.TriangleCount * span.Length;
         }
         Rlgl.EnableBackfaceCulling();
         Rlgl.DisableDepthTest();

@@ -118,6 +118,11 @@ public sealed class WindowHost : IHost, IFrameHost
 
     public int LastInstances => renderBackend.LastInstances;
 
+    /// <summary>Triangles drawn in the last frame by every camera's lit passes, and by their shadow passes.</summary>
+    public long LastTriangles => renderBackend.LastTriangles;
+
+    public long LastShadowTriangles => renderBackend.LastShadowTriangles;
+
     public int OverlayCommandsDrawn => overlay.CommandsDrawn;
 
     /// <summary>Files written by screenshots so far.</summary>

@@ -56,13 +56,15 @@ public static class LoosePropRecipes
     /// <summary>A part that takes its colour from its tint alone on a painted shell (caps, bungs).</summary>
     private static Mesh Plain(Mesh mesh) => mesh.RemapUv(Vector2.Zero, PropSurfaces.PlainSwatch);
 
-    private static Mesh Batten(Vector3 size, float radius) => Mesh.RoundedBox(size, radius).RemapUv(PropSurfaces.PlainBoard.Scale, PropSurfaces.PlainBoard.Offset);
+    // Two steps round a batten's two-centimetre edge as smoothly as three at arm's length (the light rolls over it either way).
+    private static Mesh Batten(Vector3 size, float radius) => Mesh.RoundedBox(size, radius, bevelSteps: 2).RemapUv(PropSurfaces.PlainBoard.Scale, PropSurfaces.PlainBoard.Offset);
 
     private static void Crate(PropMaterials m)
     {
         var b = new PropBuilder("Crate");
         var batten = new Color(0.78f, 0.7f, 0.62f);
-        b.RoundedPart(Vector3.Zero, new Vector3(0.94f), 0.015f, Color.white);
+        // The battens cover the body's edges: one bevel step is all that can show.
+        b.RoundedPart(Vector3.Zero, new Vector3(0.94f), 0.015f, Color.white, bevelSteps: 1);
         // Twelve edge battens: four along each axis.
         for (int axis = 0; axis < 3; axis++)
         {
@@ -213,12 +215,12 @@ public static class LoosePropRecipes
         var seam = new Color(0.55f, 0.57f, 0.6f);
         var handle = new Color(0.7f, 0.72f, 0.75f);
         b.SolidRoundedBox(Vector3.Zero, new Vector3(0.7f, 1.8f, 0.66f), 0.045f, white);
-        // Doors on the front (−Z): freezer above, fridge below, a dark seam between.
-        b.RoundedPart(new Vector3(0, 0.55f, -0.34f), new Vector3(0.68f, 0.66f, 0.03f), 0.012f, white);
-        b.RoundedPart(new Vector3(0, -0.33f, -0.34f), new Vector3(0.68f, 1.06f, 0.03f), 0.012f, white);
+        // Doors on the front (−Z): freezer above, fridge below, a dark seam between; their small edges round in two steps.
+        b.RoundedPart(new Vector3(0, 0.55f, -0.34f), new Vector3(0.68f, 0.66f, 0.03f), 0.012f, white, bevelSteps: 2);
+        b.RoundedPart(new Vector3(0, -0.33f, -0.34f), new Vector3(0.68f, 1.06f, 0.03f), 0.012f, white, bevelSteps: 2);
         b.Part(PrimitiveType.Cube, new Vector3(0, 0.205f, -0.335f), new Vector3(0.68f, 0.03f, 0.02f), seam);
-        b.RoundedPart(new Vector3(0.27f, 0.45f, -0.375f), new Vector3(0.04f, 0.3f, 0.04f), 0.018f, handle);
-        b.RoundedPart(new Vector3(0.27f, -0.05f, -0.375f), new Vector3(0.04f, 0.4f, 0.04f), 0.018f, handle);
+        b.RoundedPart(new Vector3(0.27f, 0.45f, -0.375f), new Vector3(0.04f, 0.3f, 0.04f), 0.018f, handle, bevelSteps: 2);
+        b.RoundedPart(new Vector3(0.27f, -0.05f, -0.375f), new Vector3(0.04f, 0.4f, 0.04f), 0.018f, handle, bevelSteps: 2);
         b.Part(PrimitiveType.Cube, new Vector3(0, -0.88f, -0.336f), new Vector3(0.6f, 0.04f, 0.02f), seam);
         b.Build(m.Painted, 75f, GameTags.NotWeldObject);
     }
@@ -230,7 +232,8 @@ public static class LoosePropRecipes
         var block = new Color(0.68f, 0.53f, 0.34f);
         for (int i = 0; i < 7; i++)
         {
-            b.RoundedPart(new Vector3(0, 0.061f, -0.45f + i * 0.15f), new Vector3(1.2f, 0.022f, 0.1f), 0.006f, board);
+            // A six-millimetre edge: one smooth-shaded step reads as round.
+            b.RoundedPart(new Vector3(0, 0.061f, -0.45f + i * 0.15f), new Vector3(1.2f, 0.022f, 0.1f), 0.006f, board, bevelSteps: 1);
         }
         foreach (float x in (float[])[-0.55f, 0f, 0.55f])
         {

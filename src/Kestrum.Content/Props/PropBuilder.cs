@@ -47,9 +47,12 @@ public sealed class PropBuilder
         return this;
     }
 
-    /// <summary>A box of full size <paramref name="size"/> with rounded edges, posed and tinted (made to size, so thin boards keep round edges).</summary>
-    public PropBuilder RoundedPart(Vector3 position, Vector3 size, float radius, Color tint, Quaternion? rotation = null, Material? material = null)
-        => Part(Mesh.RoundedBox(size, radius), tint, Pose(position, rotation), material);
+    /// <summary>
+    /// A box of full size <paramref name="size"/> with rounded edges, posed and tinted (made to size, so thin boards keep round edges);
+    /// a bevel of a few millimetres, or one hidden under other parts, needs fewer than the default three steps per quarter turn.
+    /// </summary>
+    public PropBuilder RoundedPart(Vector3 position, Vector3 size, float radius, Color tint, Quaternion? rotation = null, Material? material = null, int bevelSteps = 3)
+        => Part(Mesh.RoundedBox(size, radius, bevelSteps), tint, Pose(position, rotation), material);
 
     /// <summary>A solid turned about its axis from a (radius, height) profile, top to bottom; the axis is +Y turned by <paramref name="rotation"/>.</summary>
     public PropBuilder LathePart(IReadOnlyList<Vector2> profile, Vector3 position, Color tint, Quaternion? rotation = null, Material? material = null, int segments = 28)

@@ -2,17 +2,43 @@ namespace Kestrum.Engine;
 
 public sealed partial class Mesh
 {
-    // Cells per side of the bounding box the far version snaps vertices to.
-    private const int LodCells = 6;
+    /// <summary>Cells per side of the bounding box the middle version snaps vertices to.</summary>
+    public const int MidCells = 16;
 
+    /// <summary>Cells per side of the bounding box the far version snaps vertices to.</summary>
+    public const int FarCells = 6;
+
+    private Mesh? mid;
     private Mesh? far;
+    private int midVersion = -1;
     private int farVersion = -1;
+
+    /// <summary>
+    /// A lighter copy for the middle distance: vertices that fall in the same cell of a 16 × 16 × 16 grid over the
+    /// bounds merge (see <see cref="FarVersion"/> for how), so bevels and fine rounding flatten while every part
+    /// larger than a cell keeps its shape and its hard edges. The mesh itself when merging would not save a third
+    /// of its vertices. Built once per change of the mesh.
+    /// </summary>
+    public Mesh MidVersion
+    {
+        get
+        {
+            if (mid is null || midVersion != version)
+            {
+                mid = Simplified(MidCells, " mid");
+                midVersion = version;
+            }
+            return mid;
+        }
+    }
 
     /// <summary>
     /// A coarse copy for drawing from far away (a few pixels to a few dozen across): vertices that fall in the same
     /// cell of a 6 × 6 × 6 grid over the bounds merge into one, triangles that collapse are dropped, so small
-    /// details (eyes, rivets, bands) vanish and round parts lose most of their sides. Rebuilt after the mesh changes;
-    /// the mesh itself when merging would not save a third of its vertices.
+    /// details (eyes, rivets, bands) vanish and round parts lose most of their sides. Each cell's point is the one
+    /// closest to the planes of the triangles around it, so flat faces, edges and corners stay where they were;
+    /// within a cell, vertices facing clearly different ways stay apart, so edges stay sharp in the light.
+    /// Rebuilt after the mesh changes; the mesh itself when merging would not save a third of its vertices.
     /// </summary>
     public Mesh FarVersion
     {
@@ -20,102 +46,30 @@ public sealed partial class Mesh
         {
             if (far is null || farVersion != version)
             {
-                far = BuildFar();
+                far = Simplified(FarCells, " far");
+                // Nothing left at the coarse grid, or no lighter than the middle level: the middle level stands in.
+                if (far == this || far.triangleArray.Length >= MidVersion.triangleArray.Length)
+                {
+                    far = MidVersion;
+                }
                 farVersion = version;
             }
             return far;
         }
     }
 
-    private Mesh BuildFar()
+    /// <summary>The mesh at a level of detail: 0 itself, 1 <see cref="MidVersion"/>, 2 and beyond <see cref="FarVersion"/>.</summary>
+    public Mesh AtDetail(int level) => level <= 0 ? this : level == 1 ? MidVersion : FarVersion;
+
+    private Mesh Simplified(int cells, string suffix)
     {
-        var b = bounds;
-        float cell = MathF.Max(b.size.X, MathF.Max(b.size.Y, b.size.Z)) / LodCells;
-        if (vertexArray.Length < 48 || cell <= 0f)
+        var result = new MeshClustering(vertexArray, normalArray, uvArray, colorArray, triangleArray, bounds, cells).Build();
+        if (result is null)
         {
             return this;
         }
-        var min = b.min;
-        var clusterOf = new Dictionary<(int, int, int), int>();
-        var remap = new int[vertexArray.Length];
-        var sums = new List<(Vector3 Position, Vector3 Normal, Vector2 Uv, Vector4 Colour, int Count)>();
-        bool hasNormals = normalArray.Length == vertexArray.Length;
-        bool hasUv = uvArray.Length == vertexArray.Length;
-        bool hasColours = colorArray.Length == vertexArray.Length;
-        for (int i = 0; i < vertexArray.Length; i++)
-        {
-            var p = vertexArray[i];
-            var key = ((int)((p.X - min.X) / cell), (int)((p.Y - min.Y) / cell), (int)((p.Z - min.Z) / cell));
-            if (!clusterOf.TryGetValue(key, out int c))
-            {
-                c = sums.Count;
-                clusterOf[key] = c;
-                sums.Add((Vector3.Zero, Vector3.Zero, hasUv ? uvArray[i] : Vector2.Zero, Vector4.Zero, 0));
-            }
-            var s = sums[c];
-            var col = hasColours ? colorArray[i] : Color.white;
-            sums[c] = (s.Position + p, s.Normal + (hasNormals ? normalArray[i] : Vector3.Zero), s.Uv, s.Colour + new Vector4(col.r, col.g, col.b, col.a), s.Count + 1);
-            remap[i] = c;
-        }
-        if (sums.Count * 3 > vertexArray.Length * 2)
-        {
-            return this;
-        }
-        var tris = new List<int>(triangleArray.Length);
-        var seen = new HashSet<(int, int, int)>();
-        for (int t = 0; t + 2 < triangleArray.Length; t += 3)
-        {
-            int a = remap[triangleArray[t]], bb = remap[triangleArray[t + 1]], c = remap[triangleArray[t + 2]];
-            if (a == bb || bb == c || a == c)
-            {
-                continue;
-            }
-            // The same three clusters in the same turn: one triangle is enough.
-            var key = a < bb && a < c ? (a, bb, c) : bb < c ? (bb, c, a) : (c, a, bb);
-            if (seen.Add(key))
-            {
-                tris.Add(a);
-                tris.Add(bb);
-                tris.Add(c);
-            }
-        }
-        if (tris.Count == 0)
-        {
-            return this;
-        }
-        // Only clusters some kept triangle uses become vertices: a detail whose triangles all collapsed leaves nothing.
-        var index = new int[sums.Count];
-        Array.Fill(index, -1);
-        int used = 0;
-        for (int i = 0; i < tris.Count; i++)
-        {
-            ref int slot = ref index[tris[i]];
-            if (slot < 0)
-            {
-                slot = used++;
-            }
-            tris[i] = slot;
-        }
-        var verts = new Vector3[used];
-        var norms = new Vector3[used];
-        var uvs = new Vector2[used];
-        var cols = new Color[used];
-        for (int i = 0; i < sums.Count; i++)
-        {
-            int at = index[i];
-            if (at < 0)
-            {
-                continue;
-            }
-            var s = sums[i];
-            verts[at] = s.Position / s.Count;
-            norms[at] = s.Normal.LengthSquared() > 1e-12f ? Vector3.Normalize(s.Normal) : Vector3.UnitY;
-            uvs[at] = s.Uv;
-            var c = s.Colour / s.Count;
-            cols[at] = new Color(c.X, c.Y, c.Z, c.W);
-        }
-        var mesh = new Mesh(name + " far");
-        mesh.SetAll(verts, norms, uvs, cols, [.. tris]);
+        var mesh = new Mesh(name + suffix);
+        mesh.SetAll(result.Value.Vertices, result.Value.Normals, result.Value.Uvs, result.Value.Colours, result.Value.Triangles);
         mesh.bounds = bounds;
         return mesh;
     }

@@ -42,6 +42,26 @@ public sealed class RenderSystem : EngineSystem
     public IEnumerable<Camera> CamerasInDrawOrder() =>
         cameras.Where(c => c.isActiveAndEnabled).OrderBy(c => c.depth).ThenBy(c => c.gameObject.creationIndex);
 
+    /// <summary>The same order into <paramref name="into"/> (cleared first), without allocating once the list has grown.</summary>
+    public void CamerasInDrawOrder(List<Camera> into)
+    {
+        into.Clear();
+        foreach (var c in cameras)
+        {
+            if (c.isActiveAndEnabled)
+            {
+                into.Add(c);
+            }
+        }
+        into.Sort(DrawOrder);
+    }
+
+    private static readonly Comparison<Camera> DrawOrder = static (a, b) =>
+    {
+        int byDepth = a.depth.CompareTo(b.depth);
+        return byDepth != 0 ? byDepth : a.gameObject.creationIndex.CompareTo(b.gameObject.creationIndex);
+    };
+
     internal static void Register<T>(List<T> list, T item)
     {
         if (!list.Contains(item))

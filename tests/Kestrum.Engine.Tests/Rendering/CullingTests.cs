@@ -1,6 +1,6 @@
 namespace Kestrum.Engine.Tests.Rendering;
 
-/// <summary>The view-volume test the renderer culls with, and the coarse mesh it draws far away.</summary>
+/// <summary>The view-volume test the renderer culls with, and the lighter meshes it draws at middle and far distances.</summary>
 public sealed class CullingTests
 {
     // A camera at the origin looking along +Z: 60° vertical field, 16:9, 0.3 to 100 m.
@@ -47,5 +47,45 @@ public sealed class CullingTests
 
         var cube = Mesh.CreatePrimitive(PrimitiveType.Cube);
         Assert.Same(cube, cube.FarVersion);
+    }
+
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0.1f)]          // a crate-sized box with a big bevel
+    [InlineData(1.2f, 0.022f, 0.1f, 0.006f)] // a pallet board: thinner than a cell of the grid
+    [InlineData(2f, 0.05f, 0.25f, 0.01f)]   // a plank
+    public void The_middle_version_drops_the_bevels_but_keeps_the_faces_corners_and_thickness(float x, float y, float z, float bevel)
+    {
+        var size = new Vector3(x, y, z);
+        var box = Mesh.RoundedBox(size, bevel);
+        var mid = box.MidVersion;
+        Assert.True(mid.TriangleSpan.Length * 4 < box.TriangleSpan.Length, $"{mid.TriangleSpan.Length / 3} of {box.TriangleSpan.Length / 3} triangles");
+        // Corners fitted to the faces' planes: the outline is the box's, to a fraction of a millimetre, on every axis.
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mid.VertexSpan)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        Assert.True(Vector3.Distance(max - min, size) < 0.001f, $"outline {max - min} for {size}");
+        // Flat faces keep their own facing: no vertex of a big face leans over to a neighbour's.
+        foreach (var n in mid.NormalSpan)
+        {
+            Assert.True(MathF.Max(MathF.Abs(n.X), MathF.Max(MathF.Abs(n.Y), MathF.Abs(n.Z))) > 0.5f, $"normal {n}");
+        }
+        Assert.True(box.FarVersion.TriangleSpan.Length <= mid.TriangleSpan.Length, "the far version is never heavier than the middle one");
+    }
+
+    [Fact]
+    public void Levels_are_built_once_per_change_of_the_mesh()
+    {
+        var mesh = Mesh.RoundedBox(Vector3.One, 0.1f);
+        Assert.Same(mesh, mesh.AtDetail(0));
+        Assert.Same(mesh.MidVersion, mesh.AtDetail(1));
+        Assert.Same(mesh.FarVersion, mesh.AtDetail(2));
+        var mid = mesh.MidVersion;
+        Assert.Same(mid, mesh.MidVersion);
+        mesh.RecalculateNormals();
+        Assert.NotSame(mid, mesh.MidVersion);
     }
 }
