@@ -66,6 +66,7 @@ public sealed partial class NavGrid
         Connect();
         Erode();
         Connect();
+        LabelRegions();
         lastBakeMilliseconds = clock.Elapsed.TotalMilliseconds;
     }
 
@@ -80,6 +81,7 @@ public sealed partial class NavGrid
         spanOpen = [];
         spanCell = [];
         links = [];
+        region = [];
         SizeSearch(0);
     }
 

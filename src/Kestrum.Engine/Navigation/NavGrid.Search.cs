@@ -13,6 +13,16 @@ public sealed partial class NavGrid
     private readonly NavOpenList open = new();
     private readonly List<int> cellPath = [];
 
+    // Which connected piece of the grid each open span lies in (-1 for closed spans): a goal in another piece
+    // cannot be reached, so its search need not visit all of the start's piece to learn that.
+    private int[] region = [];
+
+    /// <summary>Spans a search towards an unreachable goal may expand before it settles for the nearest one seen.</summary>
+    internal const int UnreachableSearchBudget = 4096;
+
+    /// <summary>Spans the last search expanded.</summary>
+    internal int LastSearchExpanded { get; private set; }
+
     private void SizeSearch(int spans)
     {
         cost = new float[spans];
@@ -44,7 +54,8 @@ public sealed partial class NavGrid
         }
         var startPoint = ClosestPointOn(start, from);
         int goal = FindSpan(to, MathF.Max(SnapDistance, 8f), agentHeightValue * 2f, out var goalPoint);
-        int reached = Search(start, goal, goal >= 0 ? goalPoint : to);
+        bool reachable = goal >= 0 && region[goal] == region[start];
+        int reached = Search(start, goal, goal >= 0 ? goalPoint : to, reachable ? int.MaxValue : UnreachableSearchBudget);
         var endPoint = reached == goal ? goalPoint : ClosestPointOn(reached, to);
         cellPath.Clear();
         for (int s = reached; s != start; s = cameFrom[s])
@@ -57,8 +68,11 @@ public sealed partial class NavGrid
         return reached == goal ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
     }
 
-    /// <summary>A* over open spans (8 neighbours, no cutting past a closed corner); returns the goal or, when it cannot be reached, the visited span nearest to <paramref name="target"/>.</summary>
-    private int Search(int start, int goal, Vector3 target)
+    /// <summary>
+    /// A* over open spans (8 neighbours, no cutting past a closed corner); returns the goal or, when it cannot be
+    /// reached or <paramref name="budget"/> spans were expanded first, the expanded span nearest to <paramref name="target"/>.
+    /// </summary>
+    private int Search(int start, int goal, Vector3 target, int budget)
     {
         if (++searchId == int.MaxValue)
         {
@@ -72,7 +86,9 @@ public sealed partial class NavGrid
         open.Push(start, Estimate(start, tx, tz));
         int nearest = start;
         float nearestLeft = float.PositiveInfinity;
-        while (open.Count > 0)
+        int expanded = 0;
+        LastSearchExpanded = 0;
+        while (open.Count > 0 && expanded < budget)
         {
             int s = open.Pop();
             if (closed[s])
@@ -80,6 +96,7 @@ public sealed partial class NavGrid
                 continue;
             }
             closed[s] = true;
+            LastSearchExpanded = ++expanded;
             if (s == goal)
             {
                 return s;
@@ -116,6 +133,56 @@ public sealed partial class NavGrid
             }
         }
         return nearest;
+    }
+
+    /// <summary>
+    /// Numbers the connected pieces of the open spans: two spans share a number when any chain of the search's
+    /// moves joins them, in either direction, so different numbers mean no path at all.
+    /// </summary>
+    private void LabelRegions()
+    {
+        int count = spanY.Length;
+        region = new int[count];
+        for (int s = 0; s < count; s++)
+        {
+            region[s] = s;
+        }
+        for (int s = 0; s < count; s++)
+        {
+            if (!spanOpen[s])
+            {
+                continue;
+            }
+            int row = s * 8;
+            for (int d = 0; d < 8; d++)
+            {
+                int t = links[row + d];
+                if (t < 0 || (d >= 4 && (links[row + Direction(DirX[d], 0)] < 0 || links[row + Direction(0, DirZ[d])] < 0)))
+                {
+                    continue;
+                }
+                int a = Root(s), b = Root(t);
+                if (a != b)
+                {
+                    region[Math.Max(a, b)] = Math.Min(a, b);
+                }
+            }
+        }
+        for (int s = 0; s < count; s++)
+        {
+            region[s] = spanOpen[s] ? Root(s) : -1;
+        }
+    }
+
+    /// <summary>The representative of a span's piece while regions are being joined (halving the way as it goes).</summary>
+    private int Root(int s)
+    {
+        while (region[s] != s)
+        {
+            region[s] = region[region[s]];
+            s = region[s];
+        }
+        return s;
     }
 
     private void Visit(int s, int parent, float g)

@@ -88,6 +88,31 @@ public sealed class PathTests
     }
 
     [Fact]
+    public void A_goal_on_ground_no_path_joins_is_answered_with_a_partial_path_without_searching_the_whole_level()
+    {
+        using var f = NavLevel.Create();
+        f.Host.LoadFixture(_ =>
+        {
+            NavLevel.Build();
+            // A walled-in yard: its floor is walkable, but nothing leads in.
+            NavLevel.Box("YardWallN", new Vector3(14f, 1.5f, 16f), new Vector3(8f, 3f, 0.4f));
+            NavLevel.Box("YardWallS", new Vector3(14f, 1.5f, 10f), new Vector3(8f, 3f, 0.4f));
+            NavLevel.Box("YardWallW", new Vector3(10f, 1.5f, 13f), new Vector3(0.4f, 3f, 6.4f));
+            NavLevel.Box("YardWallE", new Vector3(18f, 1.5f, 13f), new Vector3(0.4f, 3f, 6.4f));
+        });
+        var path = new NavMeshPath();
+        var yard = new Vector3(14f, 0f, 13f);
+        Assert.True(NavMesh.SamplePosition(yard, out _, 0.3f), "the yard floor is walkable");
+        Assert.True(NavMesh.CalculatePath(new Vector3(-18f, 0f, -18f), yard, path));
+        Assert.Equal(NavMeshPathStatus.PathPartial, path.status);
+        Assert.InRange(NavMesh.grid.LastSearchExpanded, 1, NavGrid.UnreachableSearchBudget);
+        Assert.True(NavMesh.grid.walkableCount > NavGrid.UnreachableSearchBudget + 200, $"{NavMesh.grid.walkableCount} spans: too few to tell");
+        // A goal the start's ground does reach is still searched for in full.
+        Assert.True(NavMesh.CalculatePath(new Vector3(-18f, 0f, -18f), NavLevel.PlatformCentre, path));
+        Assert.Equal(NavMeshPathStatus.PathComplete, path.status);
+    }
+
+    [Fact]
     public void Repeated_queries_reuse_the_path_buffer()
     {
         using var f = NavLevel.Create();
