@@ -91,17 +91,8 @@ public static class FireTemplates
         r.sharedMaterial = new Material(markTint) { name = name + " Mark", mainTexture = mark, transparent = true };
         r.castShadows = false;
         var debris = new GameObject("Debris", root.transform);
-        var ps = debris.AddComponent<ParticleSystem>();
-        ps.loop = false;
-        ps.duration = 0.05f;
-        ps.rateOverTime = 0f;
-        ps.burstCount = count;
-        ps.coneAngle = 40f;
-        ps.startLifetime = new ParticleRange(0.25f, 0.7f);
-        ps.startSpeed = new ParticleRange(speed.Min, speed.Max);
-        ps.startSize = new ParticleRange(size.Min, size.Max);
-        ps.startColor = start;
-        ps.endColor = end;
+        var ps = ParticleBursts.Burst(debris, count, 40f, new ParticleRange(0.25f, 0.7f), new ParticleRange(speed.Min, speed.Max),
+            new ParticleRange(size.Min, size.Max), start, end, duration: 0.05f);
         ps.endSizeScale = additive ? 0.3f : 1.8f;
         ps.gravityModifier = gravity;
         ps.drag = 1.5f;
@@ -166,49 +157,22 @@ public static class FireTemplates
     private static GameObject ExplosionEffect(FireSounds sounds)
     {
         var root = Templates.Create(Explosion);
-        var fire = root.AddComponent<ParticleSystem>();
-        fire.loop = false;
-        fire.duration = 0.1f;
-        fire.rateOverTime = 0f;
-        fire.burstCount = 90;
-        fire.coneAngle = 180f;
-        fire.startLifetime = new ParticleRange(0.35f, 0.8f);
-        fire.startSpeed = new ParticleRange(5f, 13f);
-        fire.startSize = new ParticleRange(0.6f, 1.3f);
-        fire.startColor = new Color(1f, 0.78f, 0.3f, 1f);
-        fire.endColor = new Color(0.8f, 0.15f, 0.02f, 0f);
+        var fire = ParticleBursts.Burst(root, 90, 180f, new ParticleRange(0.35f, 0.8f), new ParticleRange(5f, 13f), new ParticleRange(0.6f, 1.3f),
+            new Color(1f, 0.78f, 0.3f, 1f), new Color(0.8f, 0.15f, 0.02f, 0f));
         fire.endSizeScale = 2f;
         fire.drag = 3f;
         fire.shapeRadius = 0.4f;
         var smoke = new GameObject("Smoke", root.transform);
-        var s = smoke.AddComponent<ParticleSystem>();
-        s.loop = false;
-        s.duration = 0.1f;
-        s.rateOverTime = 0f;
-        s.burstCount = 45;
-        s.coneAngle = 70f;
-        s.startLifetime = new ParticleRange(1.5f, 2.6f);
-        s.startSpeed = new ParticleRange(1.5f, 4.5f);
-        s.startSize = new ParticleRange(1f, 1.8f);
-        s.startColor = new Color(0.3f, 0.28f, 0.26f, 0.8f);
-        s.endColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        var s = ParticleBursts.Burst(smoke, 45, 70f, new ParticleRange(1.5f, 2.6f), new ParticleRange(1.5f, 4.5f), new ParticleRange(1f, 1.8f),
+            new Color(0.3f, 0.28f, 0.26f, 0.8f), new Color(0.5f, 0.5f, 0.5f, 0f));
         s.endSizeScale = 2.6f;
         s.gravityModifier = -0.15f;
         s.drag = 1.5f;
         s.additive = false;
         s.shapeRadius = 0.6f;
         var debris = new GameObject("Debris", root.transform);
-        var d = debris.AddComponent<ParticleSystem>();
-        d.loop = false;
-        d.duration = 0.05f;
-        d.rateOverTime = 0f;
-        d.burstCount = 40;
-        d.coneAngle = 60f;
-        d.startLifetime = new ParticleRange(0.8f, 1.6f);
-        d.startSpeed = new ParticleRange(6f, 14f);
-        d.startSize = new ParticleRange(0.05f, 0.14f);
-        d.startColor = new Color(0.25f, 0.2f, 0.15f, 1f);
-        d.endColor = new Color(0.2f, 0.18f, 0.15f, 0f);
+        var d = ParticleBursts.Burst(debris, 40, 60f, new ParticleRange(0.8f, 1.6f), new ParticleRange(6f, 14f), new ParticleRange(0.05f, 0.14f),
+            new Color(0.25f, 0.2f, 0.15f, 1f), new Color(0.2f, 0.18f, 0.15f, 0f), duration: 0.05f);
         d.gravityModifier = 1.5f;
         d.additive = false;
         var scorch = new GameObject("Scorch", root.transform);

@@ -149,34 +149,16 @@ public static class AttachmentTemplates
     private static GameObject Explosion()
     {
         var root = Templates.Create(ExplosionName);
-        var fire = root.AddComponent<ParticleSystem>();
-        fire.loop = false;
-        fire.duration = 0.1f;
-        fire.rateOverTime = 0f;
-        fire.burstCount = 80;
-        fire.coneAngle = 180f;
-        fire.startLifetime = new ParticleRange(0.35f, 0.7f);
-        fire.startSpeed = new ParticleRange(4f, 11f);
-        fire.startSize = new ParticleRange(0.5f, 1.1f);
-        fire.startColor = new Color(1f, 0.8f, 0.3f, 1f);
-        fire.endColor = new Color(0.8f, 0.15f, 0.02f, 0f);
+        var fire = ParticleBursts.Burst(root, 80, 180f, new ParticleRange(0.35f, 0.7f), new ParticleRange(4f, 11f), new ParticleRange(0.5f, 1.1f),
+            new Color(1f, 0.8f, 0.3f, 1f), new Color(0.8f, 0.15f, 0.02f, 0f));
         fire.endSizeScale = 1.8f;
         fire.drag = 3f;
         fire.shapeRadius = 0.3f;
 
         var smokeObject = new GameObject("Smoke", root.transform);
         smokeObject.transform.localRotation = Quaternion.Euler(-90, 0, 0);
-        var smoke = smokeObject.AddComponent<ParticleSystem>();
-        smoke.loop = false;
-        smoke.duration = 0.1f;
-        smoke.rateOverTime = 0f;
-        smoke.burstCount = 40;
-        smoke.coneAngle = 70f;
-        smoke.startLifetime = new ParticleRange(1.2f, 2.2f);
-        smoke.startSpeed = new ParticleRange(1.5f, 4f);
-        smoke.startSize = new ParticleRange(0.8f, 1.4f);
-        smoke.startColor = new Color(0.32f, 0.3f, 0.28f, 0.75f);
-        smoke.endColor = new Color(0.5f, 0.5f, 0.5f, 0f);
+        var smoke = ParticleBursts.Burst(smokeObject, 40, 70f, new ParticleRange(1.2f, 2.2f), new ParticleRange(1.5f, 4f), new ParticleRange(0.8f, 1.4f),
+            new Color(0.32f, 0.3f, 0.28f, 0.75f), new Color(0.5f, 0.5f, 0.5f, 0f));
         smoke.endSizeScale = 2.5f;
         smoke.gravityModifier = -0.15f;
         smoke.drag = 1.5f;
