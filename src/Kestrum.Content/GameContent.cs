@@ -13,6 +13,8 @@ public static class GameContent
     public static void Boot(EngineContext context)
     {
         context.MakeCurrent();
+        // A new context is a new game: managers of an earlier, disposed one (another host in this process) are forgotten.
+        GameSingletons.Forget();
         // The game's contact callbacks read the collision and let it go: contacts in a fight cost no garbage.
         Physics.reuseCollisionCallbacks = true;
         GameVocabulary.Register(context);

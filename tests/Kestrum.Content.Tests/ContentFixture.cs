@@ -15,10 +15,6 @@ public sealed class ContentFixture : IDisposable
         ownsRoot = dataRoot is null;
         DataRoot = dataRoot ?? Path.Combine(Path.GetTempPath(), "kestrum-content-tests", Guid.NewGuid().ToString("N"));
         Host = new HeadlessHost(new EngineOptions { DataRoot = DataRoot });
-        // A level's game manager outlives a disposed host of an earlier test: forget it.
-        GameManager.instance = null;
-        ChaseMgr.instance = null;
-        Character.Instance = null;
         GameContent.Boot(Host.Context);
     }
 

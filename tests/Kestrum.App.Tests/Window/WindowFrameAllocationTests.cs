@@ -48,6 +48,7 @@ public sealed class WindowFrameAllocationTests : IDisposable
         Assert.True(probe.ExitCode == 0, $"exit {probe.ExitCode}: {stderr.Result}");
         var lines = stdout.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         string Value(string key) => lines.LastOrDefault(l => l.StartsWith(key + "=", StringComparison.Ordinal))?[(key.Length + 1)..] ?? "(missing)";
-        Assert.True(Value("bytes_per_frame") == "0", $"{Value("bytes_per_frame")} B per frame in {mode} mode; sampled on all threads: {Value("sampled")}");
+        Assert.True(Value("bytes_per_frame") == "0",
+            $"{Value("bytes_per_frame")} B per frame in {mode} mode (stretches {Value("stretches")} B); sampled on all threads: {Value("sampled")}");
     }
 }
