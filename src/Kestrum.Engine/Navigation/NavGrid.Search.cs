@@ -30,6 +30,8 @@ public sealed partial class NavGrid
         visited = new int[spans];
         closed = new bool[spans];
         searchId = 0;
+        // Room for a path twice across the grid, so paths never grow the list mid-game.
+        cellPath.Capacity = Math.Max(cellPath.Capacity, 2 * (width + depth));
     }
 
     /// <summary>How far from the query point start and goal may be snapped onto the grid.</summary>

@@ -6,7 +6,8 @@ namespace Kestrum.Engine;
 /// </summary>
 public sealed class NavMeshPath
 {
-    internal readonly List<Vector3> cornerList = [];
+    // Paths round a few obstacles keep a handful of corners: the list rarely grows past this.
+    internal readonly List<Vector3> cornerList = new(32);
 
     public NavMeshPathStatus status { get; internal set; } = NavMeshPathStatus.PathInvalid;
 
