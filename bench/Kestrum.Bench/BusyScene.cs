@@ -18,10 +18,16 @@ public static class BusyScene
 
     private static readonly string[] RagdollNames = ["Human", "Worker", "Dog"];
 
-    /// <summary>Loads Flatland in <paramref name="context"/>'s host, switches to fire mode and spawns the crowd.</summary>
-    public static Kicker Populate(int props, int ragdolls = 50, int unitPairs = 15)
+    /// <summary>
+    /// Spawns the crowd in the loaded Flatland; with <paramref name="playerBack"/> the player first steps back out of
+    /// the fight (the render bench keeps the player's own view of the crowd).
+    /// </summary>
+    public static Kicker Populate(int props, int ragdolls = 50, int unitPairs = 15, bool playerBack = true)
     {
-        KeepPlayerClear();
+        if (playerBack)
+        {
+            KeepPlayerClear();
+        }
         var kicker = new GameObject("Bench Kicker").AddComponent<Kicker>();
         // Layers on one grid: each column falls into a small pile, so props rest on props.
         int perLayer = (props + Layers - 1) / Layers;

@@ -49,7 +49,7 @@ public static class RenderScenarios
             if (busy)
             {
                 BusyScene.FireMode();
-                BusyScene.Populate(1000);
+                BusyScene.Populate(1000, playerBack: false);
             }
             Application.targetFrameRate = 100_000;
             Frames(host, busy ? 120 : Warmup);
