@@ -6,12 +6,13 @@ namespace Kestrum.Bench;
 /// <summary>
 /// allocs: bytes allocated per steady frame (all threads) in the empty Flatland, in Construct and in the busy
 /// sandbox, and of those what our code allocated (the main thread outside the physics library's own solver
-/// step); any allocation by our code fails the run and lists the types sampled while it was measured.
+/// step); our code allocating in every 300-frame stretch fails the run and lists the types sampled while it was measured.
 /// </summary>
 public static class AllocationScenarios
 {
     private const int Warmup = 300;
     private const int Measured = 1200;
+    private const int Stretch = 300;
 
     public static void Allocs()
     {
@@ -44,9 +45,17 @@ public static class AllocationScenarios
             var library = host.Context.Costs.PhysicsLibrary;
             long before = GC.GetTotalAllocatedBytes(precise: true);
             long mainBefore = GC.GetAllocatedBytesForCurrentThread();
+            long steadyOwn = long.MaxValue, stretchMain = mainBefore, stretchLibrary = host.Context.Costs.PhysicsLibrary.Bytes;
             for (int i = 0; i < Measured; i++)
             {
                 host.RunFrame();
+                if ((i + 1) % Stretch == 0)
+                {
+                    // A steady frame's garbage shows in every stretch; a first-time event in one.
+                    long nowMain = GC.GetAllocatedBytesForCurrentThread(), nowLibrary = host.Context.Costs.PhysicsLibrary.Bytes;
+                    steadyOwn = Math.Min(steadyOwn, nowMain - stretchMain - (nowLibrary - stretchLibrary));
+                    (stretchMain, stretchLibrary) = (nowMain, nowLibrary);
+                }
             }
             long main = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
             double perFrame = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measured;
@@ -54,7 +63,9 @@ public static class AllocationScenarios
             Measure.Print(name, "bytes_per_frame", perFrame, "B");
             Measure.Print(name, "own_bytes_per_frame", own, "B");
             Measure.Print(name, "physics_library_bytes_per_frame", perFrame - own, "B");
-            if (own > 0)
+            double steady = steadyOwn / (double)Stretch;
+            Measure.Print(name, "own_bytes_per_steady_frame", steady, "B");
+            if (steady > 0)
             {
                 // Measured without the listener (it allocates as it reports); now sample what the frames allocate.
                 using var sampler = new AllocationSampler();
@@ -64,7 +75,7 @@ public static class AllocationScenarios
                 {
                     Console.WriteLine($"{name}: sampled {type} ~{bytes / 1024} KiB");
                 }
-                Program.Fail($"{name}: our code allocated {own:0.#} B per steady frame (outside the physics library)");
+                Program.Fail($"{name}: our code allocated {steady:0.#} B per frame in every stretch (outside the physics library)");
             }
         }
         finally
