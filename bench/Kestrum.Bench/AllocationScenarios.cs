@@ -12,7 +12,6 @@ public static class AllocationScenarios
 {
     private const int Warmup = 300;
     private const int Measured = 1200;
-    private const int Stretch = 300;
 
     public static void Allocs()
     {
@@ -42,28 +41,19 @@ public static class AllocationScenarios
             }
             host.Step(Warmup);
             CountingLogSink.Install(host, "");
-            var library = host.Context.Costs.PhysicsLibrary;
+            var meter = new OwnAllocations(host.Context.Costs);
             long before = GC.GetTotalAllocatedBytes(precise: true);
-            long mainBefore = GC.GetAllocatedBytesForCurrentThread();
-            long steadyOwn = long.MaxValue, stretchMain = mainBefore, stretchLibrary = host.Context.Costs.PhysicsLibrary.Bytes;
             for (int i = 0; i < Measured; i++)
             {
                 host.RunFrame();
-                if ((i + 1) % Stretch == 0)
-                {
-                    // A steady frame's garbage shows in every stretch; a first-time event in one.
-                    long nowMain = GC.GetAllocatedBytesForCurrentThread(), nowLibrary = host.Context.Costs.PhysicsLibrary.Bytes;
-                    steadyOwn = Math.Min(steadyOwn, nowMain - stretchMain - (nowLibrary - stretchLibrary));
-                    (stretchMain, stretchLibrary) = (nowMain, nowLibrary);
-                }
+                meter.FrameDone();
             }
-            long main = GC.GetAllocatedBytesForCurrentThread() - mainBefore;
             double perFrame = (GC.GetTotalAllocatedBytes(precise: true) - before) / (double)Measured;
-            double own = (main - (host.Context.Costs.PhysicsLibrary - library).Bytes) / (double)Measured;
+            double own = (meter.MainBytes - meter.LibraryBytes) / (double)Measured;
             Measure.Print(name, "bytes_per_frame", perFrame, "B");
             Measure.Print(name, "own_bytes_per_frame", own, "B");
             Measure.Print(name, "physics_library_bytes_per_frame", perFrame - own, "B");
-            double steady = steadyOwn / (double)Stretch;
+            double steady = meter.SteadyPerFrame;
             Measure.Print(name, "own_bytes_per_steady_frame", steady, "B");
             if (steady > 0)
             {

@@ -20,7 +20,6 @@ public static class BusyScenarios
 {
     private const int Warmup = 300;
     private const int Measured = 1200;
-    private const int Stretch = 300;
 
     // What a claw's hit volume logs when it lands.
     private const string ClawHitLine = "造成伤害";
@@ -101,29 +100,22 @@ public static class BusyScenarios
             BusyScene.Populate(props);
             host.Step(Warmup);
             var costs = host.Context.Costs;
-            CostMeter p0 = costs.Physics, s0 = costs.ScriptsOnly, a0 = costs.Animation, n0 = costs.Navigation, l0 = costs.PhysicsLibrary;
+            CostMeter p0 = costs.Physics, s0 = costs.ScriptsOnly, a0 = costs.Animation, n0 = costs.Navigation;
             var claws = CountingLogSink.Install(host, ClawHitLine);
             int gc0 = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
             var times = new double[Measured];
+            var own = new OwnAllocations(costs);
             long bytes0 = GC.GetTotalAllocatedBytes(precise: true);
-            long main0 = GC.GetAllocatedBytesForCurrentThread();
-            long steadyOwn = long.MaxValue, stretchMain = main0, stretchLibrary = costs.PhysicsLibrary.Bytes;
             for (int i = 0; i < Measured; i++)
             {
                 long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                 host.RunFrame();
                 times[i] = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-                if ((i + 1) % Stretch == 0)
-                {
-                    // A steady frame's garbage shows in every stretch; a first-time event (a unit's first death) in one.
-                    long nowMain = GC.GetAllocatedBytesForCurrentThread(), nowLibrary = costs.PhysicsLibrary.Bytes;
-                    steadyOwn = Math.Min(steadyOwn, nowMain - stretchMain - (nowLibrary - stretchLibrary));
-                    (stretchMain, stretchLibrary) = (nowMain, nowLibrary);
-                }
+                own.FrameDone();
             }
-            long main = GC.GetAllocatedBytesForCurrentThread() - main0;
+            long main = own.MainBytes;
             long bytes = GC.GetTotalAllocatedBytes(precise: true) - bytes0;
-            long library = (costs.PhysicsLibrary - l0).Bytes;
+            long library = own.LibraryBytes;
             int collections = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - gc0;
             double total = times.Sum();
             double Share(CostMeter m) => FrameCosts.TicksToMilliseconds(m.Ticks) / total;
@@ -134,7 +126,7 @@ public static class BusyScenarios
                 Bytes(costs.Physics - p0), Bytes(costs.ScriptsOnly - s0), Bytes(costs.Animation - a0), Bytes(costs.Navigation - n0),
                 host.Context.GetSystem<PhysicsWorld>()!.awakeBodyCount, hits,
                 (main - library) / (double)Measured, library / (double)Measured, (bytes - main) / (double)Measured,
-                EngineObject.FindObjectsOfType<Kestrum.Game.Units.UnitObject>().Length, steadyOwn / (double)Stretch);
+                EngineObject.FindObjectsOfType<Kestrum.Game.Units.UnitObject>().Length, own.SteadyPerFrame);
         }
         finally
         {

@@ -51,7 +51,7 @@ public sealed class Image : Graphic
         float radius = shape == ImageShape.Circle ? halfSide : MathF.Min(cornerRadius * args.Scale, halfSide);
         if (args.Tint.a > 0f)
         {
-            Fill(list, r, args.Tint, uv, radius);
+            DrawBody(list, r, args.Tint, uv, radius);
         }
         if (outlineWidth > 0f)
         {
@@ -61,7 +61,7 @@ public sealed class Image : Graphic
         }
     }
 
-    private void Fill(DrawList2D list, Rect r, Color tint, Rect uv, float radius)
+    private void DrawBody(DrawList2D list, Rect r, Color tint, Rect uv, float radius)
     {
         if (shape == ImageShape.Circle)
         {
