@@ -1,5 +1,6 @@
 namespace Kestrum.App.Tests;
 
+[Collection(InProcessGame.Name)]
 public sealed class CommandLineTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "kestrum-app-tests", Guid.NewGuid().ToString("N"));

@@ -3,6 +3,7 @@ using System.Text;
 namespace Kestrum.App.Tests.Robustness;
 
 /// <summary>An error that ends the game still reaches the game's log, not only the runtime's stderr.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class FatalErrorTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "kestrum-app-tests", Guid.NewGuid().ToString("N"));

@@ -1,6 +1,7 @@
 namespace Kestrum.App.Tests.Robustness;
 
 /// <summary>Whole runs of the game over a broken settings file: the scene builds, a change is written, the game exits cleanly.</summary>
+[Collection(InProcessGame.Name)]
 public sealed class HostileSettingsRunTests : IDisposable
 {
     private readonly string data = Path.Combine(Path.GetTempPath(), "kestrum-app-tests", Guid.NewGuid().ToString("N"));
