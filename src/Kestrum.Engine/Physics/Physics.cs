@@ -64,6 +64,11 @@ public static class Physics
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.OverlapSphereNonAlloc(position, radius, results, layerMask, queryTriggerInteraction);
 
+    /// <summary>Every collider touching the box of <paramref name="halfExtents"/> about <paramref name="center"/>, turned by <paramref name="orientation"/> (identity when default), in creation order.</summary>
+    public static Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation = default, int layerMask = AllLayers,
+        QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
+        => World.OverlapBox(center, halfExtents, orientation, layerMask, queryTriggerInteraction);
+
     public static bool CheckSphere(Vector3 position, float radius, int layerMask = DefaultRaycastLayers,
         QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal)
         => World.CheckSphere(position, radius, layerMask, queryTriggerInteraction);

@@ -186,11 +186,16 @@ public sealed partial class PhysicsWorld
     private void CollectSphere(Vector3 position, float radius, List<Collider> found, bool firstOnly)
     {
         var box = new JBoundingBox((position - new Vector3(radius)).ToJ(), (position + new Vector3(radius)).ToJ());
-        queryCandidates.Clear();
-        world.DynamicTree.Query(queryCandidates, box);
         var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, 1e-4f));
-        var identity = JQuaternion.Identity;
-        var centre = position.ToJ();
+        CollectOverlaps(sphere, JQuaternion.Identity, position.ToJ(), box, found, firstOnly);
+    }
+
+    /// <summary>Every accepted collider whose shape overlaps <paramref name="probe"/> placed at <paramref name="centre"/>, each once.</summary>
+    private void CollectOverlaps<T>(in T probe, JQuaternion orientation, JVector centre, JBoundingBox bounds, List<Collider> found, bool firstOnly)
+        where T : ISupportMappable
+    {
+        queryCandidates.Clear();
+        world.DynamicTree.Query(queryCandidates, bounds);
         foreach (var proxy in queryCandidates)
         {
             if (!Accepts(proxy) || proxy is not RigidBodyShape shape)
@@ -205,7 +210,7 @@ public sealed partial class PhysicsWorld
             var body = shape.RigidBody;
             var ori = body.Orientation;
             var pos = body.Position;
-            if (NarrowPhase.Overlap(sphere, shape, identity, ori, centre, pos))
+            if (NarrowPhase.Overlap(probe, shape, orientation, ori, centre, pos))
             {
                 found.Add(c);
                 if (firstOnly)
@@ -214,6 +219,30 @@ public sealed partial class PhysicsWorld
                 }
             }
         }
+    }
+
+    /// <summary>Every collider touching the box (centre, half extents, turn), in creation order of the colliders.</summary>
+    public Collider[] OverlapBox(Vector3 center, Vector3 halfExtents, Quaternion orientation, int layerMask, QueryTriggerInteraction triggers)
+    {
+        if (!JitterConvert.IsFinite(center) || !JitterConvert.IsFinite(halfExtents) || !float.IsFinite(orientation.LengthSquared())
+            || halfExtents.X < 0f || halfExtents.Y < 0f || halfExtents.Z < 0f)
+        {
+            Log.Error("Physics.OverlapBox: non-finite or negative input refused.");
+            return [];
+        }
+        var turn = orientation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(orientation);
+        // The box's world bounds: each axis reaches as far as the turned half extents project onto it.
+        var m = Matrix4x4.CreateFromQuaternion(turn);
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
+            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
+            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        BeginQuery(layerMask, triggers);
+        var found = new List<Collider>();
+        var probe = SupportPrimitives.CreateBox(Vector3.Max(halfExtents, new Vector3(1e-4f)).ToJ());
+        CollectOverlaps(probe, turn.ToJ(), center.ToJ(), new JBoundingBox((center - reach).ToJ(), (center + reach).ToJ()), found, firstOnly: false);
+        found.Sort(ByCreation);
+        return found.ToArray();
     }
 
     public bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction triggers)

@@ -43,7 +43,7 @@ public sealed partial class SaveAndLoad
         private readonly List<GameObject?> byElement = [];
         private readonly List<GameObject> built = [];
         private readonly List<(Rigidbody Body, bool Kinematic, Vector3 Velocity)> held = [];
-        private readonly StackSeparator separator = new();
+        private readonly StackSeparator separator = new(LevelTakes);
         private int partsLeft = SaveLimits.MaxParts;
         private int hoverBallsLeft = SaveLimits.MaxHoverBalls;
         private int next;
@@ -386,6 +386,20 @@ public sealed partial class SaveAndLoad
                 }
             }
             return box ?? new Bounds(objects.FirstOrDefault()?.position ?? Vector3.Zero, Vector3.Zero);
+        }
+
+        /// <summary>Whether the level's own solids (colliders on no body) reach into the box; a box resting on a floor or against a wall does not count.</summary>
+        private static bool LevelTakes(Bounds box)
+        {
+            var inset = Vector3.Max(box.extents - new Vector3(0.02f), new Vector3(0.001f));
+            foreach (var c in Physics.OverlapBox(box.center, inset, Quaternion.Identity, Physics.AllLayers, QueryTriggerInteraction.Ignore))
+            {
+                if (c.attachedRigidbody == null)
+                {
+                    return true;
+                }
+            }
+            return false;
         }
     }
 }

@@ -5,9 +5,10 @@ namespace Kestrum.Game.Persistence;
 /// Keeps the bodies of one load from starting inside each other. A player's save has props resting on or
 /// against each other, overlapping by a hair at most; a hand-made or damaged one may put hundreds on one spot,
 /// where the solver would fling them apart (and spend minutes and gigabytes on the pairs). A box that sinks
-/// deep into one already placed moves sideways, ring by ring, to the nearest free place at the same height.
+/// deep into one already placed moves sideways, ring by ring, to the nearest free place at the same height;
+/// a place taken by the level itself (a wall, a platform) is not free, or the solver would fling the box out of it.
 /// </summary>
-internal sealed class StackSeparator
+internal sealed class StackSeparator(Func<Bounds, bool>? levelTakes = null)
 {
     private const float CellSize = 2f;
 
@@ -45,7 +46,8 @@ internal sealed class StackSeparator
                 foreach (var (x, z) in (ReadOnlySpan<(int, int)>)[(i, -ring), (i, ring), (-ring, i), (ring, i)])
                 {
                     var offset = new Vector3(x * step, 0f, z * step);
-                    if (!Collides(new Bounds(box.center + offset, box.size)))
+                    var moved = new Bounds(box.center + offset, box.size);
+                    if (!Collides(moved) && levelTakes?.Invoke(moved) != true)
                     {
                         return offset;
                     }

@@ -41,6 +41,12 @@ public sealed class SaveSizeTests
         return best;
     }
 
+    /// <summary>Whether a solid of the level (a collider on no body) reaches into the middle of the object's colliders.</summary>
+    private static bool InLevel(GameObject go) =>
+        go.GetComponentsInChildren<Collider>().Any(c => !c.isTrigger &&
+            Physics.OverlapBox(c.bounds.center, c.bounds.extents * 0.9f, Quaternion.Identity, Physics.AllLayers, QueryTriggerInteraction.Ignore)
+                .Any(o => o.attachedRigidbody == null));
+
     [Fact]
     public async Task Crates_past_the_cap_on_one_spot_are_capped_spread_and_built_over_frames_behind_the_bar()
     {
@@ -68,6 +74,7 @@ public sealed class SaveSizeTests
             Assert.Equal(SaveLimits.MaxObjects, crates.Count);
             Assert.Contains(f.Host.Log.Entries, e => e.Line.Contains($"{SaveLimits.MaxObjects + 500} objects; the first {SaveLimits.MaxObjects} are built"));
             Assert.True(Closest(crates) > 0.9f, "crates still start inside each other");
+            Assert.All(crates, c => Assert.False(InLevel(c), $"a crate starts inside the level at {c.transform.position}"));
             f.Host.Step(120);
             Assert.All(Roots("Crate"), c => Assert.True(HostileSave.Finite(c.transform.position) && c.transform.position.Y > -1f && c.transform.position.Y < 5f,
                 $"a crate flew to {c.transform.position}"));

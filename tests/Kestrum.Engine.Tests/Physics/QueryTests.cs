@@ -101,6 +101,33 @@ public sealed class QueryTests
         Assert.True(P.CheckSphere(new Vector3(0f, 1f, 7.5f), 2.1f));
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f, 1.9f, 0f, "")]
+    [InlineData(0.5f, 0.5f, 2.1f, 0f, "Cube0 Cube1")]
+    [InlineData(0.1f, 0.1f, 2.05f, 0f, "Cube0 Cube1")]
+    // The same thin box turned across the row reaches sideways, not along it.
+    [InlineData(0.1f, 0.1f, 2.05f, 90f, "")]
+    // A square that misses both cubes reaches them with its corners once turned by 45°.
+    [InlineData(1.9f, 0.5f, 1.9f, 0f, "")]
+    [InlineData(1.9f, 0.5f, 1.9f, 45f, "Cube0 Cube1")]
+    public void Overlap_box_finds_what_the_turned_box_touches(float hx, float hy, float hz, float yaw, string expected)
+    {
+        using var f = PhysicsFixture.Create();
+        Row(f, [Layers.Default, TestLayers.Wall, TestLayers.Enemy]);
+        var found = P.OverlapBox(new Vector3(0f, 1f, 7.5f), new Vector3(hx, hy, hz), Quaternion.Euler(0f, yaw, 0f));
+        Assert.Equal(expected, string.Join(" ", found.Select(c => c.name)));
+    }
+
+    [Fact]
+    public void Overlap_box_refuses_broken_input()
+    {
+        using var f = PhysicsFixture.Create();
+        Row(f, [Layers.Default]);
+        Assert.Empty(P.OverlapBox(new Vector3(0f, 1f, 5f), new Vector3(-1f, 1f, 1f)));
+        Assert.Empty(P.OverlapBox(new Vector3(float.NaN, 1f, 5f), Vector3.One));
+        Assert.Equal(["Cube0"], P.OverlapBox(new Vector3(0f, 1f, 5f), Vector3.One).Select(c => c.name));
+    }
+
     [Fact]
     public void Sphere_and_capsule_casts_stop_where_the_shape_touches()
     {
