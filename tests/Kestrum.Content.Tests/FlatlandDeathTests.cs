@@ -44,6 +44,27 @@ public sealed class FlatlandDeathTests
         Assert.Equal(GameMode.BuildMode, GameManager.instance!.CurMode);
     }
 
+    [Theory]
+    [InlineData("build")]
+    [InlineData("fire")]
+    public void The_death_screen_shows_no_crosshair_and_a_revive_brings_one_back(string mode)
+    {
+        var (f, console, _) = Load();
+        using var __ = f;
+        console.Execute("mode " + mode);
+        f.Host.Step(30);
+        var build = EngineObject.FindObjectsOfType<HiddenWhileDead>(true).Single().group!;
+        var weapon = EngineObject.FindObjectsOfType<WeaponHud>(true).Single().crosshair!;
+        int Shown() => new[] { build, weapon }.Count(g => g.gameObject.activeInHierarchy && g.alpha > 0f);
+        Assert.Equal(1, Shown());
+        console.Execute("kill");
+        f.Host.Step(30);
+        Assert.Equal(0, Shown());
+        Assert.True(console.Execute("revive").Success);
+        f.Host.Step(30);
+        Assert.Equal(1, Shown());
+    }
+
     [Fact]
     public void The_revive_button_of_the_death_screen_revives()
     {

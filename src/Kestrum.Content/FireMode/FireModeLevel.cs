@@ -45,14 +45,13 @@ public static class FireModeLevel
 
         bool touch = EngineContext.Current.Input.TouchEmulation;
         var hud = FireHud.Build(level.Hud.FireGroup.transform, character, movement, touch);
+        hud.Readouts.health = health;
         var weaponPanel = WeaponPanelUi.Build(hud.Readouts.transform, character, WeaponCatalogue.All);
         rig.GetComponent<CharacterInput>()!.weaponPanel = weaponPanel.Image.ShowHideWeaponPanel;
         var game = level.Game;
         // The build rig's crosshair gives way to the weapon's.
-        var play = level.Hud.PlayGui.transform;
-        var crosshairs = Enumerable.Range(0, play.childCount).Select(play.GetChild).Where(t => t.name.StartsWith("Crosshair", StringComparison.Ordinal)).Select(t => t.gameObject);
         // Flying and tumbling belong to the build rig: their buttons leave with it.
-        game.BuildModelUi = [.. game.BuildModelUi, build.Player, .. crosshairs, .. level.Hud.BuildRigButtons];
+        game.BuildModelUi = [.. game.BuildModelUi, build.Player, level.Hud.Crosshair.gameObject, .. level.Hud.BuildRigButtons];
         game.FireModelUI = [.. game.FireModelUI, rig];
 
         var actions = level.Actions;

@@ -30,6 +30,9 @@ public sealed class SandboxHud
     public required ToolTips Tips { get; init; }
     public required Text ModeLabel { get; init; }
 
+    /// <summary>The build rig's crosshair (it gives way to the weapon's in fire mode).</summary>
+    public required CanvasGroup Crosshair { get; init; }
+
     /// <summary>Top-bar buttons that only the build rig answers (fly, ragdoll).</summary>
     public required IReadOnlyList<GameObject> BuildRigButtons { get; init; }
 
@@ -50,7 +53,7 @@ public sealed class SandboxHud
         var pad = padRt.gameObject.AddComponent<TouchPad>();
 
         var stick = BuildStick(play.transform);
-        Crosshair(play.transform);
+        var crosshair = BuildCrosshair(play.transform);
         var modeLabel = TopBar(play.transform, actions, out var buildRigButtons);
 
         var build = UiFactory.Group(play.transform, "Build Mode Buttons");
@@ -78,6 +81,7 @@ public sealed class SandboxHud
             CategoryPanels = panels,
             Tips = tips,
             ModeLabel = modeLabel,
+            Crosshair = crosshair,
             BuildRigButtons = buildRigButtons,
         };
     }
@@ -97,8 +101,13 @@ public sealed class SandboxHud
         return stick;
     }
 
-    private static void Crosshair(Transform parent)
+    private static CanvasGroup BuildCrosshair(Transform play)
     {
+        var group = UiFactory.Element("Crosshair", play);
+        group.StretchToParent();
+        var fade = group.gameObject.AddComponent<CanvasGroup>();
+        fade.blocksRaycasts = false;
+        var parent = group.transform;
         var h = UiFactory.Image(parent, new Color(1, 1, 1, 0.9f), new Vector2(26, 3), "Crosshair H");
         h.raycastTarget = false;
         var v = UiFactory.Image(parent, new Color(1, 1, 1, 0.9f), new Vector2(3, 26), "Crosshair V");
@@ -109,6 +118,7 @@ public sealed class SandboxHud
         dot.outlineWidth = 2f;
         dot.outlineColor = new Color(1, 1, 1, 0.5f);
         dot.raycastTarget = false;
+        return fade;
     }
 
     private static Text TopBar(Transform parent, SandboxHudActions a, out List<GameObject> buildRigButtons)

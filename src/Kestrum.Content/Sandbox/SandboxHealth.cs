@@ -18,6 +18,9 @@ public static class SandboxHealth
         health.DeadObject = Templates.Find(DeathTemplate) ?? DeathObject();
         health.HealthTxt = Label(hud.PlayGui.transform);
         health.hurt_feedback = SandboxFeedback.Hurt(hud.PlayGui.transform.parent!);
+        var crosshair = hud.Crosshair.gameObject.AddComponent<HiddenWhileDead>();
+        crosshair.health = health;
+        crosshair.group = hud.Crosshair;
         foreach (var tool in rig.Weapons.weapons)
         {
             var sway = tool.AddComponent<SmoothCamera>();

@@ -9,6 +9,8 @@ namespace Kestrum.Game.Weapons;
 public sealed class WeaponHud : Behaviour
 {
     public Character? character;
+    /// <summary>The rig's health: a dead player sees no crosshair.</summary>
+    public CharBase? health;
     public Text? rounds;
     public Text? magazineSize;
     public Text? grenades;
@@ -43,7 +45,7 @@ public sealed class WeaponHud : Behaviour
         Show(grenades, character.GetGrenadesCurrent(), ref shownGrenades);
         if (crosshair != null)
         {
-            bool hidden = character.IsAiming() || character.IsRunning() || character.IsHolstered();
+            bool hidden = character.IsAiming() || character.IsRunning() || character.IsHolstered() || health is { dead: true };
             crosshair.alpha = Mathf.MoveTowards(crosshair.alpha, hidden ? 0f : 1f, Time.unscaledDeltaTime * 8f);
         }
         float moving = Mathf.Clamp01(character.GetInputMovement().Length());
