@@ -7,8 +7,9 @@ namespace Kestrum.Content.Props;
 /// Builds one ragdoll template: a root tagged "Ragdoll" listing its limbs in the order they are added,
 /// each limb a direct child with its own body, collider, tinted mesh and a character joint to the limb it
 /// hangs from. Limbs are unrotated, so their colliders and joint axes read in the figure's own axes
-/// (feet at y = 0, facing +Z). Jointed limbs don't collide with each other; all others do. The root's own
-/// body is kinematic and has no collider: it only names what the catalogue spawns.
+/// (feet at y = 0, facing +Z). Jointed limbs don't collide with each other; all others do. Joints carry a little
+/// friction, so a figure comes to rest. The root's own body is kinematic and has no collider: it only names what
+/// the catalogue spawns.
 /// </summary>
 public sealed class RagdollBuilder
 {
@@ -79,6 +80,7 @@ public sealed class RagdollBuilder
         joint.swingLimit = swing;
         joint.lowTwistLimit = lowTwist;
         joint.highTwistLimit = highTwist;
+        joint.friction = FrictionPerKilogram * MathF.Min(limb.mass, from.mass);
         return this;
     }
 
@@ -95,6 +97,13 @@ public sealed class RagdollBuilder
         return root;
     }
 
+    /// <summary>
+    /// Joint friction in newton-metres per kilogram of the lighter limb: that limb's weight on a 5 mm lever, a few
+    /// per cent of what gravity turns a hanging limb with, so falls look the same, yet enough to stop a figure
+    /// that lies with limbs pressed against their limits from rocking on them for good.
+    /// </summary>
+    private const float FrictionPerKilogram = 0.05f;
+
     private Rigidbody NewLimb(string name, Vector3 centre, float mass)
     {
         var go = new GameObject(name, root.transform) { tag = GameTags.RagdollPart, layer = GameLayers.Wall };
@@ -102,7 +111,7 @@ public sealed class RagdollBuilder
         go.AddComponent<RagdollPart>().parent = root;
         var body = go.AddComponent<Rigidbody>();
         body.mass = mass;
-        // Some turning drag lets limbs that come to rest against a joint limit settle instead of twitching.
+        // Some turning drag calms flailing limbs; the joints' friction is what brings a lying figure to rest.
         body.angularDrag = 2f;
         limbs.Add(body);
         looks[body] = [];
