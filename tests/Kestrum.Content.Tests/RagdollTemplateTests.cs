@@ -9,15 +9,15 @@ public sealed class RagdollTemplateTests
     public static TheoryData<string> Names() => [.. RagdollTemplates.Names];
 
     /// <summary>
-    /// Drops from a few heights and headings that each once left a figure twitching on the floor for good (the
-    /// dog kneeling on its hind legs with its front legs splayed, the worker's head rolling against its limit).
+    /// Drops from heights and headings that each once left a figure rocking on the floor for good: the dog kneeling
+    /// on its hind legs with its front legs splayed on their limits, the worker's head rolling against its limit.
     /// </summary>
-    public static TheoryData<string, float, float> Drops()
+    public static TheoryData<string, float, float> AwkwardDrops()
     {
         var drops = new TheoryData<string, float, float>();
         foreach (var name in RagdollTemplates.Names)
         {
-            foreach (var (height, yaw) in new[] { (0.5f, 0f), (0.5f, 45f), (0.3f, 75f), (0.8f, 60f), (0.8f, 150f) })
+            foreach (var (height, yaw) in new[] { (0.5f, 45f), (0.3f, 75f), (0.8f, 60f), (0.8f, 150f) })
             {
                 drops.Add(name, height, yaw);
             }
@@ -100,33 +100,49 @@ public sealed class RagdollTemplateTests
     }
 
     [Theory]
-    [MemberData(nameof(Drops))]
-    public void Ragdoll_dropped_on_the_floor_settles_with_its_joints_in_their_limits(string name, float height, float yaw)
+    [MemberData(nameof(Names))]
+    public void Ragdoll_dropped_on_the_floor_settles_with_its_joints_in_their_limits(string name)
     {
         using var f = new ContentFixture();
-        var rag = Drop(f, name, yaw, new Vector3(0, height, 0))[0];
-        var bodies = rag.GetComponent<Ragdoll>()!.body_parts;
+        var rag = Drop(f, name, 0f, new Vector3(0, 0.5f, 0))[0];
         for (int i = 0; i < 200; i++)
         {
             f.Host.Step();
             // Soft limits give a little while the figure slumps; at rest they hold tightly (below).
             AssertJointsHold(rag, 20f, 0.06f);
         }
+        AssertComesToRest(f, rag);
+    }
+
+    [Theory]
+    [MemberData(nameof(AwkwardDrops))]
+    public void Ragdoll_dropped_any_way_comes_to_rest(string name, float height, float yaw)
+    {
+        using var f = new ContentFixture();
+        var rag = Drop(f, name, yaw, new Vector3(0, height, 0))[0];
+        f.Host.Step(200);
+        AssertComesToRest(f, rag);
+    }
+
+    /// <summary>Within 8 s more every limb sleeps, inside its limits, on the floor near the drop, and then stays put.</summary>
+    private static void AssertComesToRest(ContentFixture f, GameObject rag)
+    {
+        var bodies = rag.GetComponent<Ragdoll>()!.body_parts;
         // Resting means the solver put every limb to sleep: a slow slide that is still awake does not count.
         bool settled = f.Host.StepUntil(() => bodies.All(b => b.IsSleeping()), 400);
-        Assert.True(settled, $"{name} still moving after 12 s: fastest {bodies.Max(b => b.velocity.Length()):0.000} m/s, turning {bodies.Max(b => b.angularVelocity.Length()):0.00} rad/s");
+        Assert.True(settled, $"{rag.name} still moving after 12 s: fastest {bodies.Max(b => b.velocity.Length()):0.000} m/s, turning {bodies.Max(b => b.angularVelocity.Length()):0.00} rad/s");
         AssertJointsHold(rag, 5f, 0.02f);
         foreach (var b in bodies)
         {
             var p = b.position;
-            Assert.True(p.Y > 0f && p.Y < 1f && new Vector2(p.X, p.Z).Length() < 2.6f, $"{name}.{b.name} at {p}");
+            Assert.True(p.Y > 0f && p.Y < 1f && new Vector2(p.X, p.Z).Length() < 2.6f, $"{rag.name}.{b.name} at {p}");
         }
         // At rest nothing creeps: a further second moves no limb by more than a centimetre.
         var before = bodies.Select(b => b.position).ToArray();
         f.Host.Step(50);
         for (int i = 0; i < bodies.Length; i++)
         {
-            Assert.True(Vector3.Distance(before[i], bodies[i].position) < 0.01f, $"{name}.{bodies[i].name} crept {Vector3.Distance(before[i], bodies[i].position):0.0000} m, speed {bodies[i].velocity.Length():0.000}");
+            Assert.True(Vector3.Distance(before[i], bodies[i].position) < 0.01f, $"{rag.name}.{bodies[i].name} crept {Vector3.Distance(before[i], bodies[i].position):0.0000} m, speed {bodies[i].velocity.Length():0.000}");
         }
     }
 

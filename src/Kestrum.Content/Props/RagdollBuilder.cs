@@ -54,7 +54,32 @@ public sealed class RagdollBuilder
         capsule.height = length;
         var turn = direction switch { 0 => Quaternion.Euler(0, 0, 90), 2 => Quaternion.Euler(90, 0, 0), _ => Quaternion.Identity };
         Decor(body, PrimitiveType.Capsule, centre, new Vector3(2f * radius, length * 0.5f, 2f * radius), tint, turn);
+        body.inertiaTensor = LimbInertia(mass, length, radius, direction);
         return body;
+    }
+
+    /// <summary>
+    /// A solid capsule's moments of inertia, except that turning about its length is at least half as hard as about
+    /// its width. A limb is no thin rod (hands, feet, cloth): with a bare capsule's moment a floor hit spins a
+    /// forearm about its length at 40-60 rad/s, far through its twist limit.
+    /// </summary>
+    private static Vector3 LimbInertia(float mass, float length, float radius, int direction)
+    {
+        float r2 = radius * radius;
+        float cylinder = MathF.Max(0f, length - 2f * radius);
+        float cylinderVolume = MathF.PI * r2 * cylinder;
+        float ballVolume = 4f / 3f * MathF.PI * r2 * radius;
+        float mc = mass * cylinderVolume / (cylinderVolume + ballVolume);
+        float mb = mass - mc;
+        float along = mc * r2 / 2f + mb * 0.4f * r2;
+        float across = mc * (cylinder * cylinder / 12f + r2 / 4f) + mb * (0.4f * r2 + cylinder * cylinder / 4f + 3f * cylinder * radius / 8f);
+        along = MathF.Max(along, 0.5f * across);
+        return direction switch
+        {
+            0 => new Vector3(along, across, across),
+            2 => new Vector3(across, across, along),
+            _ => new Vector3(across, along, across),
+        };
     }
 
     /// <summary>Adds a primitive (at a figure-space position) to the look of a limb; the unit shapes of <see cref="PropBuilder.Part"/>.</summary>
