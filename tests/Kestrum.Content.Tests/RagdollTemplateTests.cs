@@ -8,7 +8,25 @@ public sealed class RagdollTemplateTests
 {
     public static TheoryData<string> Names() => [.. RagdollTemplates.Names];
 
-    private static GameObject[] Drop(ContentFixture f, string name, params Vector3[] at)
+    /// <summary>
+    /// Drops from heights and headings that each once left a figure rocking on the floor for good: the dog kneeling
+    /// on its hind legs with its front legs splayed on their limits, the worker's head rolling against its limit.
+    /// </summary>
+    public static TheoryData<string, float, float> AwkwardDrops()
+    {
+        var drops = new TheoryData<string, float, float>();
+        foreach (var name in RagdollTemplates.Names)
+        {
+            foreach (var (height, yaw) in new[] { (0.5f, 45f), (0.3f, 75f), (0.8f, 60f), (0.8f, 150f) })
+            {
+                drops.Add(name, height, yaw);
+            }
+        }
+        return drops;
+    }
+
+    /// <summary>Copies of the template at <paramref name="at"/>, the first turned <paramref name="yaw"/> degrees, each next one 25° more.</summary>
+    private static GameObject[] Drop(ContentFixture f, string name, float yaw, params Vector3[] at)
     {
         f.Host.FrameDelta = 0.02;
         var copies = new GameObject[at.Length];
@@ -19,7 +37,7 @@ public sealed class RagdollTemplateTests
             floor.AddComponent<BoxCollider>().size = new Vector3(60, 1, 60);
             for (int i = 0; i < at.Length; i++)
             {
-                copies[i] = EngineObject.Instantiate(Templates.Find(name)!, at[i], Quaternion.Euler(0, 25 * i, 0));
+                copies[i] = EngineObject.Instantiate(Templates.Find(name)!, at[i], Quaternion.Euler(0, yaw + 25 * i, 0));
             }
         });
         return copies;
@@ -86,29 +104,45 @@ public sealed class RagdollTemplateTests
     public void Ragdoll_dropped_on_the_floor_settles_with_its_joints_in_their_limits(string name)
     {
         using var f = new ContentFixture();
-        var rag = Drop(f, name, new Vector3(0, 0.5f, 0))[0];
-        var bodies = rag.GetComponent<Ragdoll>()!.body_parts;
+        var rag = Drop(f, name, 0f, new Vector3(0, 0.5f, 0))[0];
         for (int i = 0; i < 200; i++)
         {
             f.Host.Step();
             // Soft limits give a little while the figure slumps; at rest they hold tightly (below).
             AssertJointsHold(rag, 20f, 0.06f);
         }
+        AssertComesToRest(f, rag);
+    }
+
+    [Theory]
+    [MemberData(nameof(AwkwardDrops))]
+    public void Ragdoll_dropped_any_way_comes_to_rest(string name, float height, float yaw)
+    {
+        using var f = new ContentFixture();
+        var rag = Drop(f, name, yaw, new Vector3(0, height, 0))[0];
+        f.Host.Step(200);
+        AssertComesToRest(f, rag);
+    }
+
+    /// <summary>Within 8 s more every limb sleeps, inside its limits, on the floor near the drop, and then stays put.</summary>
+    private static void AssertComesToRest(ContentFixture f, GameObject rag)
+    {
+        var bodies = rag.GetComponent<Ragdoll>()!.body_parts;
         // Resting means the solver put every limb to sleep: a slow slide that is still awake does not count.
         bool settled = f.Host.StepUntil(() => bodies.All(b => b.IsSleeping()), 400);
-        Assert.True(settled, $"{name} still moving after 10 s: fastest {bodies.Max(b => b.velocity.Length()):0.000} m/s");
+        Assert.True(settled, $"{rag.name} still moving after 12 s: fastest {bodies.Max(b => b.velocity.Length()):0.000} m/s, turning {bodies.Max(b => b.angularVelocity.Length()):0.00} rad/s");
         AssertJointsHold(rag, 5f, 0.02f);
         foreach (var b in bodies)
         {
             var p = b.position;
-            Assert.True(p.Y > 0f && p.Y < 1f && new Vector2(p.X, p.Z).Length() < 2.6f, $"{name}.{b.name} at {p}");
+            Assert.True(p.Y > 0f && p.Y < 1f && new Vector2(p.X, p.Z).Length() < 2.6f, $"{rag.name}.{b.name} at {p}");
         }
         // At rest nothing creeps: a further second moves no limb by more than a centimetre.
         var before = bodies.Select(b => b.position).ToArray();
         f.Host.Step(50);
         for (int i = 0; i < bodies.Length; i++)
         {
-            Assert.True(Vector3.Distance(before[i], bodies[i].position) < 0.01f, $"{name}.{bodies[i].name} crept {Vector3.Distance(before[i], bodies[i].position):0.0000} m, speed {bodies[i].velocity.Length():0.000}");
+            Assert.True(Vector3.Distance(before[i], bodies[i].position) < 0.01f, $"{rag.name}.{bodies[i].name} crept {Vector3.Distance(before[i], bodies[i].position):0.0000} m, speed {bodies[i].velocity.Length():0.000}");
         }
     }
 
@@ -117,7 +151,7 @@ public sealed class RagdollTemplateTests
     public void Three_stacked_ragdolls_pile_up_without_exploding(string name)
     {
         using var f = new ContentFixture();
-        var rags = Drop(f, name, new Vector3(0, 0.3f, 0), new Vector3(0.1f, 1.2f, 0), new Vector3(-0.1f, 2.1f, 0.1f));
+        var rags = Drop(f, name, 0f, new Vector3(0, 0.3f, 0), new Vector3(0.1f, 1.2f, 0), new Vector3(-0.1f, 2.1f, 0.1f));
         var bodies = rags.SelectMany(r => r.GetComponent<Ragdoll>()!.body_parts).ToArray();
         float fastest = 0f;
         for (int i = 0; i < 400; i++)
@@ -142,7 +176,7 @@ public sealed class RagdollTemplateTests
     public void A_thrown_ragdoll_keeps_its_joints()
     {
         using var f = new ContentFixture();
-        var rag = Drop(f, "Human", new Vector3(0, 0.5f, 0))[0];
+        var rag = Drop(f, "Human", 0f, new Vector3(0, 0.5f, 0))[0];
         f.Host.Step(5);
         var chest = rag.transform.Find("Chest")!.GetComponent<Rigidbody>()!;
         // Thrown at 12 m/s with a kick to the chest (what the gravity gun's push does to a limb).

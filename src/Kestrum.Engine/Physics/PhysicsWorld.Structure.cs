@@ -480,11 +480,16 @@ public sealed partial class PhysicsWorld
         RebuildJointsOf(nb);
     }
 
-    /// <summary>Sets the Rigidbody's mass; inertia follows the solid shapes (a shapeless body gets a unit sphere's).</summary>
+    /// <summary>Sets the Rigidbody's mass; inertia is the one set on it, else follows the solid shapes (a shapeless body gets a unit sphere's).</summary>
     internal void ApplyMass(NativeBody nb)
     {
         var rb = nb.Owner!;
         float m = rb.mass;
+        if (rb.InertiaOverride is { } moments)
+        {
+            nb.Body.SetMassInertia(JSymmetricMatrix.CreateScale(moments.X, moments.Y, moments.Z), m);
+            return;
+        }
         bool anySolid = false;
         foreach (var c in nb.Colliders)
         {

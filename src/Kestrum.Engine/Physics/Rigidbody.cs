@@ -21,6 +21,7 @@ public sealed class Rigidbody : Component
     [SerializeField] private CollisionDetectionMode detectionValue;
     [SerializeField] private float maxAngularVelocityValue = 100f;
     [SerializeField] private float maxLinearVelocityValue = 1000f;
+    [SerializeField] private Vector3 inertiaTensorValue;
 
     internal PhysicsWorld? world;
     internal NativeBody? native;
@@ -243,6 +244,56 @@ public sealed class Rigidbody : Component
             }
         }
     }
+
+    /// <summary>
+    /// Moments of inertia, kg·m², about the object's own axes through the centre of mass. By default they follow
+    /// the solid colliders and the mass (read back: the diagonal of that tensor, zero before the body exists); set
+    /// them to give a body another spread of mass than its shapes have. Each moment must be positive.
+    /// </summary>
+    public Vector3 inertiaTensor
+    {
+        get
+        {
+            if (inertiaTensorValue != Vector3.Zero)
+            {
+                return inertiaTensorValue;
+            }
+            world?.Flush();
+            return native is not null && JSymmetricMatrix.Inverse(native.Body.InverseInertia, out var inertia)
+                ? new Vector3(inertia.M11, inertia.M22, inertia.M33)
+                : Vector3.Zero;
+        }
+        set
+        {
+            if (!Finite(value, nameof(inertiaTensor)))
+            {
+                return;
+            }
+            if (value.X <= 0f || value.Y <= 0f || value.Z <= 0f)
+            {
+                Log.Error($"Rigidbody.inertiaTensor: {value} refused on {name}; every moment must be positive.");
+                return;
+            }
+            inertiaTensorValue = value;
+            if (native is not null)
+            {
+                world!.ApplyMass(native);
+            }
+        }
+    }
+
+    /// <summary>Makes the moments of inertia follow the colliders again.</summary>
+    public void ResetInertiaTensor()
+    {
+        inertiaTensorValue = Vector3.Zero;
+        if (native is not null)
+        {
+            world!.ApplyMass(native);
+        }
+    }
+
+    /// <summary>The moments set through <see cref="inertiaTensor"/>, or null when they follow the colliders.</summary>
+    internal Vector3? InertiaOverride => inertiaTensorValue == Vector3.Zero ? null : inertiaTensorValue;
 
     /// <summary>Centre of mass in the object's local space (follows the shapes).</summary>
     public Vector3 centerOfMass

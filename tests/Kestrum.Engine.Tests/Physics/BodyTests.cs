@@ -258,4 +258,29 @@ public sealed class BodyTests
         // (1 - 0.02 · 1)^50 ≈ 0.36 of the speed is left after a second.
         Assert.InRange(rb.velocity.X, 3.2f, 3.9f);
     }
+
+    [Fact]
+    public void A_set_inertia_tensor_decides_how_a_twist_turns_the_body_until_it_is_reset()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody rb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            rb = PhysicsFixture.Box("Crate", new Vector3(0f, 10f, 0f));
+            rb.useGravity = false;
+        });
+        f.Host.Step();
+        // A 1 kg unit cube: a sixth about every axis, from its collider.
+        Assert.True(Vector3.Distance(rb.inertiaTensor, new Vector3(1f / 6f)) < 1e-4f, $"{rb.inertiaTensor}");
+        rb.inertiaTensor = new Vector3(0.5f, 1f, 2f);
+        rb.AddTorque(new Vector3(1f, 1f, 1f), ForceMode.Impulse);
+        Assert.True(Vector3.Distance(rb.angularVelocity, new Vector3(2f, 1f, 0.5f)) < 1e-3f, $"{rb.angularVelocity}");
+        rb.inertiaTensor = new Vector3(0f, 1f, 1f);
+        Assert.Contains(f.Host.Log.Errors, l => l.Contains("inertiaTensor"));
+        Assert.Equal(new Vector3(0.5f, 1f, 2f), rb.inertiaTensor);
+        rb.ResetInertiaTensor();
+        rb.angularVelocity = Vector3.Zero;
+        rb.AddTorque(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        Assert.Equal(6f, rb.angularVelocity.Y, 2);
+    }
 }

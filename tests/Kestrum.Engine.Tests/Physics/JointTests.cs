@@ -151,6 +151,67 @@ public sealed class JointTests
         Assert.True(Vector3.Distance(top, new Vector3(0f, 5f, 0f)) < 0.05f, $"anchor drifted to {top}");
     }
 
+    [Theory]
+    [InlineData(8f, false)]
+    [InlineData(2f, true)]
+    public void Joint_friction_holds_a_limb_against_a_smaller_pull_and_gives_way_to_a_bigger_one(float friction, bool falls)
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody limb = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            // Held out level from a wall socket: gravity turns it down with 1 kg × 9.81 × 0.5 m ≈ 4.9 N·m.
+            limb = PhysicsFixture.Box("Limb", new Vector3(0.5f, 5f, 0f), new Vector3(1f, 0.1f, 0.1f));
+            var joint = limb.gameObject.AddComponent<CharacterJoint>();
+            joint.anchor = new Vector3(-0.5f, 0f, 0f);
+            joint.axis = Vector3.UnitX;
+            joint.swingLimit = 170f;
+            joint.lowTwistLimit = -180f;
+            joint.highTwistLimit = 180f;
+            joint.friction = friction;
+        });
+        f.Host.Step(50);
+        var tip = limb.transform.TransformPoint(new Vector3(0.5f, 0f, 0f));
+        if (falls)
+        {
+            Assert.True(tip.Y < 4.6f, $"the limb should swing down, its tip is at {tip}");
+        }
+        else
+        {
+            Assert.True(tip.Y > 4.97f, $"the limb should stay put, its tip sank to {tip}");
+        }
+    }
+
+    [Fact]
+    public void Joint_friction_set_at_run_time_makes_two_spinning_bodies_turn_as_one()
+    {
+        using var f = PhysicsFixture.Create();
+        Rigidbody a = null!, b = null!;
+        CharacterJoint joint = null!;
+        f.Host.LoadFixture(_ =>
+        {
+            a = PhysicsFixture.Box("A", new Vector3(-0.5f, 5f, 0f), new Vector3(1f, 0.4f, 0.4f));
+            b = PhysicsFixture.Box("B", new Vector3(0.5f, 5f, 0f), new Vector3(1f, 0.4f, 0.4f));
+            a.useGravity = b.useGravity = false;
+            joint = a.gameObject.AddComponent<CharacterJoint>();
+            joint.connectedBody = b;
+            joint.anchor = new Vector3(0.5f, 0f, 0f);
+            joint.axis = Vector3.UnitX;
+            joint.lowTwistLimit = -180f;
+            joint.highTwistLimit = 180f;
+        });
+        f.Host.Step();
+        a.angularVelocity = new Vector3(4f, 0f, 0f);
+        f.Host.Step(25);
+        // Without friction the socket passes no turn about its axis.
+        Assert.True(a.angularVelocity.X > 3f && MathF.Abs(b.angularVelocity.X) < 0.1f, $"a {a.angularVelocity}, b {b.angularVelocity}");
+        joint.friction = 0.2f;
+        f.Host.Step(30);
+        // The friction stopped the relative turn by passing spin to the other body, not by braking against the world.
+        Assert.True(MathF.Abs(a.angularVelocity.X - b.angularVelocity.X) < 0.05f, $"a {a.angularVelocity}, b {b.angularVelocity}");
+        Assert.InRange(b.angularVelocity.X, 1.3f, 2f);
+    }
+
     [Fact]
     public void Jointed_bodies_do_not_collide_unless_asked()
     {
