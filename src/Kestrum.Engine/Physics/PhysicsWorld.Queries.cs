@@ -231,12 +231,8 @@ public sealed partial class PhysicsWorld
             return [];
         }
         var turn = orientation.LengthSquared() < 1e-12f ? Quaternion.Identity : Quaternion.Normalize(orientation);
-        // The box's world bounds: each axis reaches as far as the turned half extents project onto it.
-        var m = Matrix4x4.CreateFromQuaternion(turn);
-        var reach = new Vector3(
-            MathF.Abs(m.M11) * halfExtents.X + MathF.Abs(m.M21) * halfExtents.Y + MathF.Abs(m.M31) * halfExtents.Z,
-            MathF.Abs(m.M12) * halfExtents.X + MathF.Abs(m.M22) * halfExtents.Y + MathF.Abs(m.M32) * halfExtents.Z,
-            MathF.Abs(m.M13) * halfExtents.X + MathF.Abs(m.M23) * halfExtents.Y + MathF.Abs(m.M33) * halfExtents.Z);
+        var placed = Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(center);
+        Frustum.WorldBox(new Bounds(Vector3.Zero, 2f * halfExtents), placed, out _, out var reach);
         BeginQuery(layerMask, triggers);
         var found = new List<Collider>();
         var probe = SupportPrimitives.CreateBox(Vector3.Max(halfExtents, new Vector3(1e-4f)).ToJ());
